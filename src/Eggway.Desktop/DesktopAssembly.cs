@@ -1,0 +1,3 @@
+namespace Eggway.Desktop;
+/// <summary>Marks the host assembly until the MonoGame host lands.</summary>
+public static class DesktopAssembly { }
