@@ -1,0 +1,628 @@
+namespace Eggway.Platform;
+
+/// <summary>
+/// The frame loop and the owner of every live object. One engine runs per thread
+/// (<see cref="Current"/>); the host or a test drives it with <see cref="RunFrame"/> and
+/// <see cref="EndFrame"/>. The frame order is written at the top of Component.cs.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] static Engine? t_current;
+
+    public const int FrameRate = 60;
+
+    /// <summary>Catch-up clamp: fixed steps beyond this in one frame are dropped.</summary>
+    public int MaxFixedStepsPerFrame = 8;
+
+    public readonly TimeState time = new();
+    public readonly InputState input = new();
+    public readonly SceneManager scenes;
+    public RandomSource random;
+    public SettingsStore? settings;
+    public IAudioOutput audio = new SilentAudioOutput();
+    /// <summary>Drives taps from a script (set by the command line or a test).</summary>
+    public InputScript? inputScript;
+
+    internal readonly RoutineScheduler routineScheduler;
+    internal bool inEndOfFrame;
+
+    readonly List<EngineSystem> _systems = new();
+    internal readonly List<GameObject> objects = new(1024);
+    readonly List<Component> _pendingCreations = new(256);
+    readonly List<EngineObject> _pendingDestroys = new(64);
+    List<Component> _startQueue = new(256);
+    List<Component> _startQueueNext = new(256);
+    readonly List<Component> _fixedList = new(256);
+    readonly List<Component> _updateList = new(1024);
+    readonly List<Component> _lateList = new(256);
+    readonly List<(EngineObject obj, double at)> _timedDestroys = new(32);
+    readonly Stack<List<GameObject>> _listPool = new();
+    readonly List<Component> _deferredAwake = new(256);
+    int _buildDepth;
+    long _nextSerial;
+    bool _objectsDirty;
+
+    public Engine(int seed = 0)
+    {
+        random = new RandomSource(seed);
+        routineScheduler = new RoutineScheduler(this);
+        scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => t_current ?? throw new InvalidOperationException("No engine is running on this thread");
+
+    public static Engine? CurrentOrNull => t_current;
+
+    public void MakeCurrent() => t_current = this;
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].Shutdown(); } catch (Exception e) { Debug.LogException(e, "system shutdown"); }
+        }
+        routineScheduler.Clear();
+        if (ReferenceEquals(t_current, this)) t_current = null;
+    }
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.engine = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>Number of live objects (for tests and benchmarks).</summary>
+    public int ObjectCount { get { int n = 0; foreach (var o in objects) if (!o.destroyed) n++; return n; } }
+
+    public int RoutineCount => routineScheduler.Count;
+
+    // ---- the frame ----
+
+    /// <summary>Steps 1 to 4 of a frame: commit, start, fixed steps, update, routines, late update.</summary>
+    public void RunFrame()
+    {
+        MakeCurrent();
+        time.AdvanceFrame();
+        inputScript?.Feed(input, time.frameTimeAsDouble);
+
+        // 1. commit
+        scenes.ProcessPendingLoad();
+        CommitDestroys();
+        CommitCreations();
+
+        // 2. start
+        RunStarts();
+
+        // 3. fixed steps
+        int steps = 0;
+        double step = time.fixedDeltaTime;
+        while (time.fixedAccumulator >= step - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            time.fixedAccumulator -= step;
+            time.fixedTimeAsDouble += step;
+            time.inFixedStep = true;
+            try
+            {
+                RunPhase(_fixedList, PhaseMask.FixedUpdate);
+                for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0);
+                routineScheduler.RunFixedPhase();
+            }
+            finally { time.inFixedStep = false; }
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && time.fixedAccumulator > step) time.fixedAccumulator = step;
+
+        // 4. update, routines, animation, late update
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1);
+        RunPhase(_updateList, PhaseMask.Update);
+        routineScheduler.RunFramePhase();
+        RunTimedDestroys();
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2);
+        RunPhase(_lateList, PhaseMask.LateUpdate);
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3);
+    }
+
+    /// <summary>Step 6, after the host has drawn: end-of-frame routines, input edges cleared.</summary>
+    public void EndFrame()
+    {
+        inEndOfFrame = true;
+        try
+        {
+            routineScheduler.RunEndOfFramePhase();
+            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 4);
+        }
+        finally { inEndOfFrame = false; }
+        input.EndFrame();
+    }
+
+    /// <summary>A whole frame without drawing (headless).</summary>
+    public void Step()
+    {
+        RunFrame();
+        EndFrame();
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    void SafeSystem(EngineSystem s, int hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case 0: s.FixedStep(time.fixedDeltaTime); break;
+                case 1: s.EarlyUpdate(); break;
+                case 2: s.PreLateUpdate(); break;
+                case 3: s.PostLateUpdate(); break;
+                case 4: s.EndOfFrame(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "system " + s.GetType().Name);
+        }
+    }
+
+    void RunPhase(List<Component> list, PhaseMask phase)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.CanRun) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case PhaseMask.Update: c.InvokeUpdate(); break;
+                    case PhaseMask.LateUpdate: c.InvokeLateUpdate(); break;
+                    case PhaseMask.FixedUpdate: c.InvokeFixedUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                LogCallback(e, c, phase.ToString());
+            }
+        }
+    }
+
+    internal static void LogCallback(Exception e, Component c, string callback)
+    {
+        string who = c.gameObject is null ? c.GetType().Name : c.gameObject.name;
+        Debug.LogError($"Exception in {c.GetType().Name}.{callback} on \"{who}\": {e}");
+    }
+
+    void RunStarts()
+    {
+        var queue = _startQueue;
+        _startQueue = _startQueueNext;
+        int n = queue.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = queue[i];
+            c.inStartQueue = false;
+            if (c.destroyed || c.started) continue;
+            if (!c.committed) { Requeue(c); continue; }
+            if (!c.isActiveAndEnabled) continue;
+            c.started = true;
+            try { c.InvokeStart(); }
+            catch (Exception e) { LogCallback(e, c, "Start"); }
+        }
+        queue.Clear();
+        _startQueueNext = queue;
+    }
+
+    void Requeue(Component c)
+    {
+        if (c.inStartQueue) return;
+        c.inStartQueue = true;
+        _startQueue.Add(c);
+    }
+
+    // ---- creation ----
+
+    internal void RegisterObject(GameObject go)
+    {
+        go.engine = this;
+        go.serial = ++_nextSerial;
+        objects.Add(go);
+        var scene = scenes.activeScene;
+        go.sceneRef = scene;
+        scene.roots.Add(go);
+        go.activeInHierarchyFlag = go.activeSelfFlag;
+        // The transform is the object's first component.
+        var t = go.transform;
+        t.engine = this;
+        t.serial = go.serial;
+        t.awoken = true;
+        t.committed = true;
+    }
+
+    /// <summary>A component joined a live object: serial, pending commit, and Awake/OnEnable unless a scene is being built.</summary>
+    internal void ComponentAdded(Component c, bool runLifecycle)
+    {
+        c.engine = this;
+        c.serial = ++_nextSerial;
+        c.phases = PhaseMasks.Of(c.GetType());
+        _pendingCreations.Add(c);
+        if (!runLifecycle) return;
+        if (_buildDepth > 0) { _deferredAwake.Add(c); return; }
+        if (c.gameObject.activeInHierarchyFlag) Awaken(c);
+    }
+
+    /// <summary>Awake (once) then OnEnable if enabled.</summary>
+    void Awaken(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            try { c.InvokeAwake(); }
+            catch (Exception e) { LogCallback(e, c, "Awake"); }
+        }
+        if (c.enabled && !c.enableSent && !c.destroyed && c.gameObject.activeInHierarchyFlag) SendEnable(c);
+    }
+
+    void SendEnable(Component c)
+    {
+        c.enableSent = true;
+        try { c.OnSystemEnable(); }
+        catch (Exception e) { LogCallback(e, c, "OnEnable (system)"); }
+        try { c.InvokeOnEnable(); }
+        catch (Exception e) { LogCallback(e, c, "OnEnable"); }
+        if (!c.started) Requeue(c);
+    }
+
+    void SendDisable(Component c)
+    {
+        if (!c.enableSent) return;
+        c.enableSent = false;
+        try { c.InvokeOnDisable(); }
+        catch (Exception e) { LogCallback(e, c, "OnDisable"); }
+        try { c.OnSystemDisable(); }
+        catch (Exception e) { LogCallback(e, c, "OnDisable (system)"); }
+        c.StopRoutinesInternal();
+    }
+
+    internal void SetComponentEnabledState(Component c, bool enabled)
+    {
+        if (_buildDepth > 0) return;
+        if (enabled) Awaken(c);
+        else SendDisable(c);
+    }
+
+    /// <summary>Brings a freshly cloned hierarchy to life: serials in pre-order, then Awake/OnEnable.</summary>
+    internal void BringToLife(GameObject root)
+    {
+        var nodes = RentList();
+        CollectTree(root, nodes);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var comps = nodes[i].components;
+            for (int k = 1; k < comps.Count; k++) ComponentAdded(comps[k], false);
+        }
+        RecomputeActive(root);
+        if (_buildDepth > 0)
+        {
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                var comps = nodes[i].components;
+                for (int k = 1; k < comps.Count; k++) _deferredAwake.Add(comps[k]);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                var go = nodes[i];
+                var comps = go.components;
+                for (int k = 1; k < comps.Count; k++)
+                    if (go.activeInHierarchyFlag) Awaken(comps[k]);
+            }
+        }
+        ReturnList(nodes);
+    }
+
+    static void RecomputeActive(GameObject go)
+    {
+        var p = go.transform.parent;
+        go.activeInHierarchyFlag = go.activeSelfFlag && (p is null || p.gameObject.activeInHierarchyFlag);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) RecomputeActive(children[i].gameObject);
+    }
+
+    internal void BeginBuild() => _buildDepth++;
+
+    /// <summary>Ends a scene build: every component created during it gets Awake/OnEnable, in creation order.</summary>
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Components added by these callbacks run their own lifecycle at once.
+        int n = _deferredAwake.Count;
+        var pending = _deferredAwake.ToArray();
+        _deferredAwake.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = pending[i];
+            if (!c.destroyed && c.gameObject.activeInHierarchyFlag) Awaken(c);
+        }
+    }
+
+    void CommitCreations()
+    {
+        var list = _pendingCreations;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || c.committed) continue;
+            c.committed = true;
+            var m = c.phases;
+            if ((m & PhaseMask.FixedUpdate) != 0) _fixedList.Add(c);
+            if ((m & PhaseMask.Update) != 0) _updateList.Add(c);
+            if ((m & PhaseMask.LateUpdate) != 0) _lateList.Add(c);
+        }
+        list.Clear();
+    }
+
+    // ---- activation ----
+
+    internal void ApplyActiveState(GameObject go, bool active)
+    {
+        var nodes = RentList();
+        CollectChanged(go, go.transform.parent is null || go.transform.parent.gameObject.activeInHierarchyFlag, nodes);
+        if (_buildDepth == 0)
+        {
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                var node = nodes[i];
+                if (node.destroyed || node.activeInHierarchyFlag != active) continue;
+                var comps = node.components;
+                for (int k = 1; k < comps.Count; k++)
+                {
+                    if (node.activeInHierarchyFlag != active) break;
+                    if (active) Awaken(comps[k]);
+                    else SendDisable(comps[k]);
+                }
+            }
+        }
+        ReturnList(nodes);
+    }
+
+    static void CollectChanged(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        bool now = parentActive && go.activeSelfFlag;
+        if (now == go.activeInHierarchyFlag) return;
+        go.activeInHierarchyFlag = now;
+        changed.Add(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectChanged(children[i].gameObject, now, changed);
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(EngineObject obj) => _pendingDestroys.Add(obj);
+
+    internal void ScheduleDestroy(EngineObject obj, float delay) => _timedDestroys.Add((obj, time.frameTimeAsDouble + delay));
+
+    void RunTimedDestroys()
+    {
+        var list = _timedDestroys;
+        if (list.Count == 0) return;
+        double now = time.frameTimeAsDouble;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (obj, at) = list[i];
+            if (now >= at - 1e-6 || obj.destroyed)
+            {
+                list.RemoveAt(i--);
+                EngineObject.Destroy(obj);
+            }
+        }
+    }
+
+    void CommitDestroys()
+    {
+        if (_pendingDestroys.Count == 0) return;
+        // Callbacks may destroy more; those are torn down in this same pass.
+        for (int i = 0; i < _pendingDestroys.Count; i++)
+        {
+            var o = _pendingDestroys[i];
+            if (o is GameObject go) TearDown(go);
+            else if (o is Component c) TearDown(c);
+        }
+        _pendingDestroys.Clear();
+        RemoveDead(_fixedList);
+        RemoveDead(_updateList);
+        RemoveDead(_lateList);
+        if (_objectsDirty)
+        {
+            objects.RemoveAll(static o => o.destroyed);
+            _objectsDirty = false;
+        }
+    }
+
+    static void RemoveDead(List<Component> list) => list.RemoveAll(static c => c.destroyed);
+
+    void TearDown(GameObject root)
+    {
+        if (root.engine is null) return;
+        var nodes = RentList();
+        CollectTree(root, nodes);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var comps = nodes[i].components;
+            for (int k = 1; k < comps.Count; k++) SendDisable(comps[k]);
+        }
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var comps = nodes[i].components;
+            for (int k = 1; k < comps.Count; k++) SendDestroy(comps[k]);
+        }
+        var parent = root.transform.parent;
+        if (parent is not null) parent.children.Remove(root.transform);
+        else RootRemoved(root);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            nodes[i].activeInHierarchyFlag = false;
+            nodes[i].engine = null;
+        }
+        _objectsDirty = true;
+        ReturnList(nodes);
+    }
+
+    void TearDown(Component c)
+    {
+        if (c.gameObject is null || !c.gameObject.components.Contains(c)) return;
+        SendDisable(c);
+        SendDestroy(c);
+        c.gameObject.components.Remove(c);
+    }
+
+    static void SendDestroy(Component c)
+    {
+        if (c.engine is null) return;
+        c.StopRoutinesInternal();
+        if (c.awoken)
+        {
+            try { c.InvokeOnDestroy(); }
+            catch (Exception e) { LogCallback(e, c, "OnDestroy"); }
+        }
+        try { c.OnSystemDestroy(); }
+        catch (Exception e) { LogCallback(e, c, "OnDestroy (system)"); }
+        c.engine = null;
+    }
+
+    /// <summary>Destroys every root of a scene except those marked to survive (used by scene loads).</summary>
+    internal void DestroySceneRoots(Scene scene)
+    {
+        var roots = scene.roots.ToArray();
+        foreach (var go in roots)
+            if (!go.persistent) EngineObject.Destroy(go);
+        CommitDestroys();
+    }
+
+    // ---- scene roots ----
+
+    internal void RootAdded(GameObject go)
+    {
+        var scene = go.sceneRef ?? scenes.activeScene;
+        if (!scene.roots.Contains(go)) scene.roots.Add(go);
+    }
+
+    internal void RootRemoved(GameObject go) => go.sceneRef?.roots.Remove(go);
+
+    /// <summary>A re-parented object joins its new parent's scene.</summary>
+    internal void AdoptScene(GameObject go, GameObject parent)
+    {
+        if (parent.sceneRef is not null && !ReferenceEquals(go.sceneRef, parent.sceneRef)) SetSceneRecursive(go, parent.sceneRef);
+    }
+
+    internal int RootIndex(GameObject go) => go.sceneRef?.roots.IndexOf(go) ?? 0;
+
+    /// <summary>Moves a root with its subtree into another scene.</summary>
+    internal void MoveToScene(GameObject root, Scene target)
+    {
+        if (root.transform.parent is not null || ReferenceEquals(root.sceneRef, target)) return;
+        root.sceneRef?.roots.Remove(root);
+        SetSceneRecursive(root, target);
+        target.roots.Add(root);
+    }
+
+    static void SetSceneRecursive(GameObject go, Scene s)
+    {
+        go.sceneRef = s;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) SetSceneRecursive(children[i].gameObject, s);
+    }
+
+    // ---- finding ----
+
+    internal GameObject? FindObject(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            var root = FindObject(name.Substring(0, slash));
+            return root?.transform.Find(name.Substring(slash + 1))?.gameObject is { } g && g.activeInHierarchy ? g : null;
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.activeInHierarchy && go.name == name) return go;
+        }
+        return null;
+    }
+
+    internal GameObject? FindObjectWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.activeInHierarchy && go.tag == tag) return go;
+        }
+        return null;
+    }
+
+    internal GameObject[] FindObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.activeInHierarchy && go.tag == tag) found.Add(go);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>The first active and enabled component of a type, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Live objects in creation order (a copy).</summary>
+    public List<GameObject> AllObjects()
+    {
+        var list = new List<GameObject>(objects.Count);
+        foreach (var o in objects) if (!o.destroyed) list.Add(o);
+        return list;
+    }
+
+    // ---- helpers ----
+
+    static void CollectTree(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].gameObject, into);
+    }
+
+    List<GameObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<GameObject>(32);
+
+    void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
+}

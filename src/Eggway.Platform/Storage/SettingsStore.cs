@@ -1,0 +1,212 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Eggway.Platform;
+
+/// <summary>
+/// Integers and strings by key, kept in "settings.json" as {"ints": {...}, "strings": {...}}.
+/// A key never written reads as 0 or "". Changes stay in memory until <see cref="Save"/>.
+/// Saving is atomic: the new text goes to a temporary file which then replaces the old one,
+/// and the previous good file is kept as "settings.json.bak". On load, a corrupt file is logged
+/// and moved aside (never deleted) and the store falls back to the backup, else to empty; a single
+/// bad value is dropped and the rest kept.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    readonly string? _folder;
+    readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
+    readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    bool _dirty;
+
+    /// <summary>A store backed by the folder's settings.json (loaded now).</summary>
+    public SettingsStore(string folder)
+    {
+        _folder = folder;
+        Load();
+    }
+
+    /// <summary>An in-memory store (tests, tools): Save writes nothing.</summary>
+    public SettingsStore() { }
+
+    public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
+    public bool HasUnsavedChanges => _dirty;
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _strings.Remove(key);
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        _dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        _ints.Remove(key);
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _strings[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _strings.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _strings.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the store to disk (the explicit flush). Returns false (logged) when it could not.</summary>
+    public bool Save()
+    {
+        if (_folder is null) { _dirty = false; return true; }
+        string target = Path.Combine(_folder, FileName);
+        string temp = target + ".tmp";
+        string backup = target + ".bak";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            byte[] bytes = Serialize();
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            if (File.Exists(target))
+            {
+                // Only a file that still parses is worth keeping as the backup.
+                if (TryParse(File.ReadAllBytes(target), out _, out _, out _, quiet: true)) File.Replace(temp, target, backup, true);
+                else File.Move(temp, target, true);
+            }
+            else File.Move(temp, target);
+            _dirty = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("Settings could not be saved to " + target + ": " + e.Message);
+            return false;
+        }
+    }
+
+    byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in _strings) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    void Load()
+    {
+        string target = Path.Combine(_folder!, FileName);
+        string backup = target + ".bak";
+        if (TryLoadFile(target, out bool existed)) return;
+        if (existed) MoveAside(target);
+        if (TryLoadFile(backup, out bool backupExisted))
+        {
+            Debug.LogWarning("Settings restored from the backup " + backup);
+            _dirty = true;
+            return;
+        }
+        if (backupExisted) Debug.LogError("The settings backup is unreadable too; starting with empty settings");
+    }
+
+    bool TryLoadFile(string path, out bool existed)
+    {
+        existed = File.Exists(path);
+        if (!existed) return false;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e)
+        {
+            Debug.LogError("Settings file " + path + " cannot be read: " + e.Message);
+            return false;
+        }
+        if (!TryParse(bytes, out var ints, out var strings, out string? error))
+        {
+            Debug.LogError("Settings file " + path + " is corrupt: " + error);
+            return false;
+        }
+        _ints.Clear(); _strings.Clear();
+        foreach (var (k, v) in ints!) _ints[k] = v;
+        foreach (var (k, v) in strings!) _strings[k] = v;
+        return true;
+    }
+
+    static void MoveAside(string path)
+    {
+        try
+        {
+            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            File.Move(path, aside, true);
+            Debug.LogError("The corrupt settings file was moved to " + aside);
+        }
+        catch (Exception e) { Debug.LogError("The corrupt settings file could not be moved aside: " + e.Message); }
+    }
+
+    /// <summary>Parses the file; the whole file is corrupt only when it is not a JSON object. Bad single values are dropped.</summary>
+    internal static bool TryParse(byte[] bytes, out Dictionary<string, int>? ints, out Dictionary<string, string>? strings, out string? error, bool quiet = false)
+    {
+        ints = null; strings = null; error = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e) { error = e.Message; return false; }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
+            ints = new Dictionary<string, int>(StringComparer.Ordinal);
+            strings = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (doc.RootElement.TryGetProperty("ints", out var ie) && ie.ValueKind == JsonValueKind.Object)
+                foreach (var p in ie.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) ints[p.Name] = v;
+                    else if (!quiet) Debug.LogWarning("Settings: dropped the bad integer value of \"" + p.Name + "\"");
+                }
+            if (doc.RootElement.TryGetProperty("strings", out var se) && se.ValueKind == JsonValueKind.Object)
+                foreach (var p in se.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String) strings[p.Name] = p.Value.GetString() ?? "";
+                    else if (!quiet) Debug.LogWarning("Settings: dropped the bad text value of \"" + p.Name + "\"");
+                }
+        }
+        return true;
+    }
+}
+
+/// <summary>The running engine's settings store, read the way game code expects.</summary>
+public static class Prefs
+{
+    static SettingsStore S => Engine.Current.settings ??= new SettingsStore();
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+}
