@@ -57,8 +57,13 @@ public sealed class Engine : IDisposable
 
     public void MakeCurrent() => t_current = this;
 
+    /// <summary>Tears every object down (OnDisable, OnDestroy, so singletons let go of themselves), then the systems.</summary>
     public void Dispose()
     {
+        MakeCurrent();
+        foreach (var go in objects.ToArray())
+            if (go.transform.parent is null) EngineObject.Destroy(go);
+        CommitDestroys();
         for (int i = 0; i < _systems.Count; i++)
         {
             try { _systems[i].Shutdown(); } catch (Exception e) { Debug.LogException(e, "system shutdown"); }

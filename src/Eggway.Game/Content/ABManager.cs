@@ -1,0 +1,382 @@
+using Eggway.Platform;
+
+namespace Eggway.Game.Content;
+
+/// <summary>
+/// Owns every asset archive loaded at run time: finds it in the download folder or the installed
+/// data, loads it with its dependencies, hands it out to load operations, counts uses, and unloads
+/// it by expiry (5 s after the last hand-out) and by a cache limit. After <see cref="Preload"/>
+/// every archive of the manifest is resident.
+/// Archives are named in lower case; every map here keeps insertion order, so the per-frame
+/// step visits them in a fixed order.
+/// </summary>
+public sealed class ABManager : Behaviour
+{
+    public const string manifest = "ab";
+
+    public static ABManager? Active;
+    public static string StreamingPath = "";
+    public static string StreamingURL = "";
+    public static string DownloadPath = "";
+    public static string DownloadURL = "";
+
+    public ArchiveManifest? m_ArchiveManifest;
+    public readonly OrderedDictionary<string, ArchiveFetch> m_Downloading = new();
+    public readonly OrderedDictionary<string, LoadedAB> m_LoadedArchives = new();
+    public readonly OrderedDictionary<string, LoadedAB> m_FinishedArchives = new();
+    public readonly Dictionary<string, int> m_ABUsedCount = new();
+    public int m_maxCacheCount;
+    public int m_releaseCacheNum;
+    public readonly Dictionary<string, short> m_ABLifeType = new();
+    public readonly Dictionary<string, string[]> m_Dependencies = new();
+    public readonly List<ABLoadOperation> m_InProgressOperations = new();
+    public bool m_preload;
+    readonly List<LoadedAB> m_retainAB = new();
+    readonly List<LoadedAB> m_releaseAB = new();
+    readonly List<LoadedAB> m_forceReleaseAB = new();
+    readonly List<string> m_keysToRemove = new();
+    readonly List<KeyValuePair<string, ArchiveFetch>> m_fetchScratch = new();
+
+    /// <summary>Told the archive name and the error text when a fetch fails.</summary>
+    public Action<string, string>? onLoadFailed;
+
+    /// <summary>Where the installed archives live (set by tests; default: content/Archives next to the game).</summary>
+    public static string? InstalledFolderOverride;
+
+    /// <summary>Where downloads live (set by tests; default: "archives" in the data folder).</summary>
+    public static string? DownloadFolderOverride;
+
+    /// <summary>Creates the manager once and loads the manifest (unless one is given). A timed routine.</summary>
+    public static IEnumerator<Wait> Init(ArchiveManifest? mani, int maxCacheCount, int releaseCacheNum)
+    {
+        if (Active) yield break;
+        StreamingPath = InstalledFolderOverride ?? ContentPaths.Combine("Archives");
+        StreamingURL = PathToUrl(StreamingPath);
+        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
+        DownloadURL = PathToUrl(DownloadPath);
+
+        var go = new GameObject("ABManager");
+        var m = go.AddComponent<ABManager>();
+        Active = m;
+        DontDestroyOnLoad(go);
+        m.m_maxCacheCount = maxCacheCount;
+        m.m_releaseCacheNum = releaseCacheNum;
+        if (mani is null) yield return Wait.Run(m.LoadManifest(manifest));
+        else m.m_ArchiveManifest = mani;
+    }
+
+    public static string PathToUrl(string path) => path.Contains("://") ? path : "file://" + path;
+
+    public ArchiveManifest? Manifest => m_ArchiveManifest;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
+    /// <summary>The address to fetch a name from: the download folder when it holds the file, else the installed data. Null for a name that would leave its folder.</summary>
+    public static string? ChooseUrl(string name)
+    {
+        if (!ArchiveWriter.IsSafeArchiveName(name))
+        {
+            Debug.LogError("Refused archive name: " + name);
+            return null;
+        }
+        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name))) return DownloadURL + "/" + name;
+        return StreamingURL + "/" + name;
+    }
+
+    IEnumerator<Wait> LoadManifest(string name)
+    {
+        string? url = ChooseUrl(name);
+        if (url is null) yield break;
+        var fetch = new ArchiveFetch(url);
+        yield return Wait.Until(fetch);
+        if (fetch.error.Length > 0)
+        {
+            Debug.LogError("The archive manifest could not be loaded: " + fetch.error);
+            yield break;
+        }
+        var archive = fetch.OpenArchive(name, out string err);
+        fetch.Dispose();
+        if (archive is null)
+        {
+            Debug.LogError("The archive manifest is not an archive: " + err);
+            yield break;
+        }
+        var bytes = archive.GetBytes(ArchiveManifest.EntryName);
+        archive.Unload();
+        if (bytes is null || !ArchiveManifest.TryParse(bytes, out var mani, out err))
+        {
+            Debug.LogError("The archive manifest is unreadable: " + err);
+            yield break;
+        }
+        m_ArchiveManifest = mani;
+    }
+
+    /// <summary>After a download: drop everything and take the new manifest.</summary>
+    public void UpdateManifest(ArchiveManifest main)
+    {
+        UnLoadAll();
+        m_ArchiveManifest = main;
+        m_preload = false;
+    }
+
+    // ---- loading ----
+
+    public void LoadArchive(string name)
+    {
+        if (m_ArchiveManifest is null)
+        {
+            Debug.LogError("The archive manifest must be initialised before assets are loaded (" + name + ")");
+            return;
+        }
+        if (!LoadArchiveInternal(name)) LoadDependencies(name);
+    }
+
+    /// <summary>True when nothing had to be started (already loaded or being fetched).</summary>
+    bool LoadArchiveInternal(string name)
+    {
+        if (m_LoadedArchives.ContainsKey(name) || m_Downloading.ContainsKey(name)) return true;
+        string? url = ChooseUrl(name);
+        // A refused name is recorded as failed at once, so its operations end.
+        m_Downloading[name] = url is null ? new ArchiveFetch("refused://" + name) : new ArchiveFetch(url, m_ArchiveManifest?.GetHash(name));
+        return false;
+    }
+
+    void LoadDependencies(string name)
+    {
+        var deps = m_ArchiveManifest!.GetAllDependencies(name);
+        if (deps.Length == 0) return;
+        m_Dependencies[name] = deps;
+        foreach (var d in deps) LoadArchiveInternal(d);
+    }
+
+    public ABLoadAssetOperation LoadAssetAsync(string bundle, string asset, Type kind)
+    {
+        bundle = bundle.ToLowerInvariant();
+        if (m_ArchiveManifest is null)
+        {
+            // Without a manifest nothing can ever arrive: finish at once, failed.
+            Debug.LogError("The archive manifest must be initialised before assets are loaded (" + bundle + ")");
+            return new ABLoadAssetOperation(bundle, asset, kind, failed: true);
+        }
+        LoadArchive(bundle);
+        var op = new ABLoadAssetOperation(bundle, asset, kind);
+        m_InProgressOperations.Add(op);
+        return op;
+    }
+
+    public ABLoadSceneOperation LoadSceneAsync(string bundle, string scene, bool isAdditive)
+    {
+        bundle = bundle.ToLowerInvariant();
+        if (m_ArchiveManifest is null)
+        {
+            Debug.LogError("The archive manifest must be initialised before scenes are loaded (" + bundle + ")");
+            return new ABLoadSceneOperation(bundle, scene, isAdditive, failed: true);
+        }
+        LoadArchive(bundle);
+        var op = new ABLoadSceneOperation(bundle, scene, isAdditive);
+        m_InProgressOperations.Add(op);
+        return op;
+    }
+
+    /// <summary>Hands an archive out: counts the use, takes references the first time, restarts its 5 s life.</summary>
+    public LoadedAB? GetFinishedAB(string name)
+    {
+        if (m_FinishedArchives.TryGetValue(name, out var ab))
+        {
+            m_ABUsedCount[name] = m_ABUsedCount.GetValueOrDefault(name) + 1;
+        }
+        else
+        {
+            if (!m_LoadedArchives.TryGetValue(name, out ab)) return null;
+            if (m_Dependencies.TryGetValue(name, out var deps))
+            {
+                foreach (var d in deps) if (!m_LoadedArchives.ContainsKey(d)) return null;
+                m_FinishedArchives[name] = ab;
+                ab.m_ReferencedCount++;
+                foreach (var d in deps) m_LoadedArchives[d].m_ReferencedCount++;
+            }
+            else
+            {
+                m_FinishedArchives[name] = ab;
+                ab.m_ReferencedCount++;
+            }
+            m_ABUsedCount[name] = m_ABUsedCount.GetValueOrDefault(name) + 1;
+        }
+        ab.m_time = LoadedAB.usetime;
+        return ab;
+    }
+
+    public AssetArchive? GetABSync(string name) => GetFinishedAB(name.ToLowerInvariant())?.m_Archive;
+
+    // ---- the frame ----
+
+    protected override void Update()
+    {
+        UpdateFetches();
+        UpdateOperations();
+        UpdateExpiry();
+    }
+
+    void UpdateFetches()
+    {
+        if (m_Downloading.Count == 0) return;
+        m_fetchScratch.Clear();
+        foreach (var kv in m_Downloading) m_fetchScratch.Add(kv);
+        m_keysToRemove.Clear();
+        foreach (var (name, fetch) in m_fetchScratch)
+        {
+            if (!fetch.isDone) continue;
+            if (fetch.error.Length > 0)
+            {
+                m_LoadedArchives[name] = new LoadedAB(name, null);
+                m_keysToRemove.Add(name);
+                Failed(name, fetch.error);
+                continue;
+            }
+            var archive = fetch.OpenArchive(name, out _);
+            m_LoadedArchives[name] = new LoadedAB(name, archive);
+            m_keysToRemove.Add(name);
+            if (archive is null) Failed(name, "is not a valid asset bundle.");
+        }
+        foreach (var k in m_keysToRemove)
+        {
+            m_Downloading[k].Dispose();
+            m_Downloading.Remove(k);
+        }
+        m_keysToRemove.Clear();
+        m_fetchScratch.Clear();
+    }
+
+    void Failed(string name, string error)
+    {
+        Debug.LogError("Archive " + name + " failed to load: " + error);
+        try { onLoadFailed?.Invoke(name, error); }
+        catch (Exception e) { Debug.LogException(e, "onLoadFailed"); }
+    }
+
+    void UpdateOperations()
+    {
+        for (int i = 0; i < m_InProgressOperations.Count;)
+        {
+            bool waiting;
+            try { waiting = m_InProgressOperations[i].Update(); }
+            catch (Exception e) { Debug.LogException(e, "archive load operation"); waiting = false; }
+            if (waiting) i++;
+            else m_InProgressOperations.RemoveAt(i);
+        }
+    }
+
+    void UpdateExpiry()
+    {
+        if (m_FinishedArchives.Count == 0) return;
+        float dt = Time.unscaledDeltaTime;
+        m_releaseAB.Clear();
+        m_forceReleaseAB.Clear();
+        foreach (var (name, ab) in m_FinishedArchives)
+        {
+            if (ab.m_time > 0f) ab.m_time -= dt;
+            if (ab.m_time > 0f) continue;
+            if (!m_ABLifeType.TryGetValue(name, out var life)) m_releaseAB.Add(ab);
+            else if (life == 0) m_forceReleaseAB.Add(ab);
+        }
+        foreach (var ab in m_forceReleaseAB) Release(ab);
+        m_forceReleaseAB.Clear();
+        if (m_releaseAB.Count > m_maxCacheCount)
+        {
+            // Least used first; a stable order keeps ties in hand-out order.
+            StableSortByUse(m_releaseAB);
+            int n = Math.Min(m_releaseCacheNum, m_releaseAB.Count);
+            for (int i = 0; i < n; i++) Release(m_releaseAB[i]);
+        }
+        m_releaseAB.Clear();
+    }
+
+    void StableSortByUse(List<LoadedAB> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int key = m_ABUsedCount.GetValueOrDefault(x.m_Name);
+            int j = i - 1;
+            while (j >= 0 && m_ABUsedCount.GetValueOrDefault(list[j].m_Name) > key) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
+    }
+
+    void Release(LoadedAB ab)
+    {
+        UnloadArchive(ab);
+        UnloadDependencies(ab.m_Name);
+        m_FinishedArchives.Remove(ab.m_Name);
+    }
+
+    void UnloadArchive(LoadedAB ab)
+    {
+        ab.m_ReferencedCount--;
+        if (ab.m_ReferencedCount != 0) return;
+        if (m_ABLifeType.TryGetValue(ab.m_Name, out var life) && life == 1) return;
+        ab.m_Archive?.Unload();
+        m_LoadedArchives.Remove(ab.m_Name);
+    }
+
+    void UnloadDependencies(string name)
+    {
+        if (!m_Dependencies.TryGetValue(name, out var deps)) return;
+        foreach (var d in deps)
+            if (m_LoadedArchives.TryGetValue(d, out var dab)) UnloadArchive(dab);
+        m_Dependencies.Remove(name);
+    }
+
+    /// <summary>Unloads at once every expired archive that is not resident.</summary>
+    public void ReleaseCache()
+    {
+        m_retainAB.Clear();
+        foreach (var (name, ab) in m_FinishedArchives)
+            if (ab.m_time <= 0f && (!m_ABLifeType.TryGetValue(name, out var life) || life == 0)) m_retainAB.Add(ab);
+        foreach (var ab in m_retainAB) Release(ab);
+        m_retainAB.Clear();
+    }
+
+    /// <summary>Pre-loads every archive of the manifest once; they stay resident. A timed routine.</summary>
+    public IEnumerator<Wait> Preload()
+    {
+        if (m_preload || m_ArchiveManifest is null) yield break;
+        m_ABLifeType.Clear();
+        var names = new List<string>();
+        foreach (var n in m_ArchiveManifest.GetAllArchives())
+        {
+            string lower = n.ToLowerInvariant();
+            m_ABLifeType[lower] = 1;
+            names.Add(lower);
+        }
+        int counter = names.Count;
+        foreach (var n in names) StartRoutine(PreloadOne(n, () => counter--));
+        while (counter > 0) yield return Wait.NextFrame;
+        m_preload = true;
+    }
+
+    IEnumerator<Wait> PreloadOne(string name, Action done)
+    {
+        LoadArchive(name);
+        var op = new ABPreLoadAssetOperation(name);
+        m_InProgressOperations.Add(op);
+        yield return Wait.Until(op);
+        done();
+    }
+
+    /// <summary>Drops every fetch, archive and waiting operation (waiting operations report done).</summary>
+    public void UnLoadAll()
+    {
+        foreach (var (_, f) in m_Downloading) f.Dispose();
+        m_Downloading.Clear();
+        foreach (var (_, ab) in m_LoadedArchives) ab.m_Archive?.Unload();
+        m_LoadedArchives.Clear();
+        m_FinishedArchives.Clear();
+        m_Dependencies.Clear();
+        foreach (var op in m_InProgressOperations) op.Dispose();
+        m_InProgressOperations.Clear();
+    }
+}
