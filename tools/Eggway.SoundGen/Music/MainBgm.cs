@@ -33,7 +33,7 @@ public static class MainBgm
         pad.Add(Patterns.Pad(progA, 53)).Add(Patterns.Pad(progB, 53));
 
         var bass = song.Add(new Part("bass", Instruments.RoundBass, 0.5) { Gate = 0.85 });
-        bass.Add(Patterns.Bass(progA, "R:1.5 5:.5 8:1 5:1", 41)).Add(Patterns.Bass(progB, "R:1.5 5:.5 8:1 5:1", 41));
+        bass.Add(Patterns.Bass(progA, "R:1.5 5:.5 8:1 5:1", 40)).Add(Patterns.Bass(progB, "R:1.5 5:.5 8:1 5:1", 40));
 
         song.Add(new Part("kick", Drums.SoftKick, 0.5)).Add(Patterns.Drums("X.......x.......", A, 16));
         song.Add(new Part("shaker", Drums.Shaker, 0.7)).Add(Patterns.Drums("..x...x...x...x.|..x...x...x.o.x.", A, 16));
