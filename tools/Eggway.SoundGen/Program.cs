@@ -24,13 +24,13 @@ if (!check) Directory.CreateDirectory(folder);
 int differences = 0;
 long totalBytes = 0;
 Console.WriteLine($"{"name",-16} {"kind",-6} {"seconds",8} {"peak dB",8} {"rms dB",8}");
-foreach (var spec in SoundLibrary.All)
+foreach (var sound in SoundLibrary.All)
 {
-    if (only.Count > 0 && !only.Contains(spec.Name)) continue;
-    var wav = SoundRenderer.Render(spec);
+    if (only.Count > 0 && !only.Contains(sound.Name)) continue;
+    var wav = SoundRenderer.Render(sound);
     byte[] bytes = wav.ToBytes();
     totalBytes += bytes.Length;
-    string path = Path.Combine(folder, spec.FileName);
+    string path = Path.Combine(folder, sound.FileName);
     if (check)
     {
         if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
@@ -44,7 +44,7 @@ foreach (var spec in SoundLibrary.All)
         WriteAtomically(path, bytes);
     }
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{spec.Name,-16} {(spec.Kind == SoundKind.Music ? "music" : "effect"),-6} {wav.DurationSeconds,8:0.000} {Db(Peak(wav.Samples)),8:0.0} {Db(Rms(wav.Samples)),8:0.0}"));
+        $"{sound.Name,-16} {(sound.Kind == SoundKind.Music ? "music" : "effect"),-6} {wav.DurationSeconds,8:0.000} {Db(Peak(wav.Samples)),8:0.0} {Db(Rms(wav.Samples)),8:0.0}"));
 }
 
 string tsv = SoundCatalogue.ToTsv(SoundLibrary.All);

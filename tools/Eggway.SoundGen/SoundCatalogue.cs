@@ -10,11 +10,11 @@ public static class SoundCatalogue
 
     public const string Header = "name\tfile\tkind\trate\tpriority\trepeat\tvolume";
 
-    public static string ToTsv(IEnumerable<SoundSpec> specs)
+    public static string ToTsv(IEnumerable<SoundDefinition> sounds)
     {
         var sb = new StringBuilder();
         sb.Append(Header).Append('\n');
-        foreach (var s in specs)
+        foreach (var s in sounds)
         {
             sb.Append(s.Name).Append('\t')
                 .Append(s.FileName).Append('\t')

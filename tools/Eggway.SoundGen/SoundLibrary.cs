@@ -6,11 +6,11 @@ namespace Eggway.SoundGen;
 /// <summary>Every clip the game plays: the music loops first, then the effects by name.</summary>
 public static class SoundLibrary
 {
-    private static readonly Lazy<IReadOnlyList<SoundSpec>> Specs = new(Build);
+    private static readonly Lazy<IReadOnlyList<SoundDefinition>> Definitions = new(Build);
 
-    public static IReadOnlyList<SoundSpec> All => Specs.Value;
+    public static IReadOnlyList<SoundDefinition> All => Definitions.Value;
 
-    public static SoundSpec Get(string name)
+    public static SoundDefinition Get(string name)
     {
         foreach (var s in All)
         {
@@ -19,9 +19,9 @@ public static class SoundLibrary
         throw new KeyNotFoundException($"no sound named \"{name}\"");
     }
 
-    private static IReadOnlyList<SoundSpec> Build()
+    private static IReadOnlyList<SoundDefinition> Build()
     {
-        var effects = new List<SoundSpec>();
+        var effects = new List<SoundDefinition>();
         effects.AddRange(UiSounds.All());
         effects.AddRange(PickupSounds.All());
         effects.AddRange(PlayerSounds.All());
@@ -32,7 +32,7 @@ public static class SoundLibrary
         effects.AddRange(SkySounds.All());
         effects.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
 
-        var all = new List<SoundSpec>(MusicTracks.All());
+        var all = new List<SoundDefinition>(MusicTracks.All());
         all.AddRange(effects);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in all)

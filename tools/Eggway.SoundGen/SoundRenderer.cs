@@ -6,19 +6,19 @@ namespace Eggway.SoundGen;
 /// <summary>Turns a sound's recipe into its final 16-bit WAV: tail fade, level, quantisation.</summary>
 public static class SoundRenderer
 {
-    public static WavFile Render(SoundSpec spec)
+    public static WavFile Render(SoundDefinition sound)
     {
-        var signal = spec.Render(Rng.ForName(spec.Name));
-        if (spec.Kind == SoundKind.Effect)
+        var signal = sound.Render(Rng.ForName(sound.Name));
+        if (sound.Kind == SoundKind.Effect)
         {
             signal = TrimSilentTail(signal);
             signal.FadeOut(SoundLevels.EffectTailFadeSeconds);
         }
-        signal.NormalizePeak(spec.PeakDb);
+        signal.NormalizePeak(sound.PeakDb);
         return new WavFile(signal.Rate, 1, Quantize(signal.Data));
     }
 
-    public static byte[] RenderBytes(SoundSpec spec) => Render(spec).ToBytes();
+    public static byte[] RenderBytes(SoundDefinition sound) => Render(sound).ToBytes();
 
     /// <summary>Cuts an effect shortly after it has decayed 60 dB below its peak: the rest would be inaudible.</summary>
     private static Signal TrimSilentTail(Signal signal)

@@ -134,14 +134,14 @@ public class SoundFilesTests
     [InlineData("GameBgmHard")]
     public void RenderingIsDeterministicAndMatchesTheCommittedFile(string name)
     {
-        var spec = SoundLibrary.Get(name);
+        var sound = SoundLibrary.Get(name);
 
-        byte[] first = SoundRenderer.RenderBytes(spec);
-        byte[] second = SoundRenderer.RenderBytes(spec);
+        byte[] first = SoundRenderer.RenderBytes(sound);
+        byte[] second = SoundRenderer.RenderBytes(sound);
 
         Assert.Equal(first, second);
-        Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(SoundFolder, spec.FileName))),
-            $"{spec.FileName} differs from a fresh render: run the sound generator and commit the result");
+        Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(SoundFolder, sound.FileName))),
+            $"{sound.FileName} differs from a fresh render: run the sound generator and commit the result");
     }
 
     [Fact]

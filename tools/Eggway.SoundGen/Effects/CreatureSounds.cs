@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>Creatures being beaten: bonks, bat squeaks, turtle shells, spider threads and webs.</summary>
 public static class CreatureSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("HitEnemyAnimal", HitEnemyAnimal) with { Repeat = true };
         yield return Effect("BatDie", BatDie);

@@ -17,5 +17,5 @@ internal static class Fx
     /// <summary>Background colour (ambient movement, scenery): first to give up a channel.</summary>
     public const int Ambient = 200;
 
-    public static SoundSpec Effect(string name, Func<Rng, Signal> render) => new(name, SoundKind.Effect, render);
+    public static SoundDefinition Effect(string name, Func<Rng, Signal> render) => new(name, SoundKind.Effect, render);
 }

@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>Saws and rockets.</summary>
 public static class HazardSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         // Saws touch blocks and eggs often: repeatable, a touch quieter, and the first to give way.
         yield return Effect("SawHit", SawHit) with { Priority = 140, Repeat = true, Volume = 0.8 };

@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>Things taken or destroyed on the way: fruit, stars, keys, chests, coins, puffs.</summary>
 public static class PickupSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("EatFruit", EatFruit) with { Repeat = true };
         yield return Effect("GetStar", GetStar) with { Priority = Important, Repeat = true };

@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>The animal's own moves: laying eggs, bouncing, dashing, arrows, portals, the jet.</summary>
 public static class PlayerSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("Jump", Jump) with { Priority = 110, Repeat = true, PeakDb = -3 };
         yield return Effect("MushroomJump", MushroomJump) with { Repeat = true };

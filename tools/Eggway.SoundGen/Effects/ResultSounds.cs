@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>The end of a run: the win fanfare, the loss, a new record, the fireworks and door at Home.</summary>
 public static class ResultSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("Win", Win) with { Priority = Highest };
         yield return Effect("Lose", Lose) with { Priority = Highest };

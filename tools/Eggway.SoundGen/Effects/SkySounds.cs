@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>Scenery passing in the sky and space layers.</summary>
 public static class SkySounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("SpaceShipFly", SpaceShipFly) with { Priority = Ambient };
         yield return Effect("SpaceStarFly", SpaceStarFly) with { Priority = 180 };

@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>The map itself: breaking soil, wood and logs, falling bridges, shaking leaves.</summary>
 public static class TerrainSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("SoilBreak", SoilBreak) with { Repeat = true };
         yield return Effect("WoodDestroy", WoodDestroy) with { Repeat = true };

@@ -6,7 +6,7 @@ namespace Eggway.SoundGen.Effects;
 /// <summary>Menus, pop-ups, the count-down and the intro's typing, camera and logo.</summary>
 public static class UiSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Effect("Click", Click) with { Priority = Ui, Repeat = true, PeakDb = SoundLevels.QuietEffectPeakDb };
         yield return Effect("ClickGo", ClickGo) with { Priority = Ui };

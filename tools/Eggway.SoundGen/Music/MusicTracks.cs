@@ -3,7 +3,7 @@ namespace Eggway.SoundGen.Music;
 /// <summary>The four music loops of the game.</summary>
 public static class MusicTracks
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundDefinition> All()
     {
         yield return Track("MainBgm", MainBgm.Build);
         yield return Track("GameBgm", GameBgm.Build);
@@ -11,5 +11,5 @@ public static class MusicTracks
         yield return Track("SkyBgm", SkyBgm.Build);
     }
 
-    private static SoundSpec Track(string name, Func<Song> build) => new(name, SoundKind.Music, rng => build().Render(rng));
+    private static SoundDefinition Track(string name, Func<Song> build) => new(name, SoundKind.Music, rng => build().Render(rng));
 }

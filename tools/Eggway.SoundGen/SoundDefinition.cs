@@ -12,7 +12,7 @@ public enum SoundKind
 /// One clip of the game: the name it is played by, how to render it, and its catalogue
 /// settings (the player's defaults: rate 100, priority 128, not repeatable, volume 1).
 /// </summary>
-public sealed record SoundSpec(string Name, SoundKind Kind, Func<Rng, Signal> Render)
+public sealed record SoundDefinition(string Name, SoundKind Kind, Func<Rng, Signal> Render)
 {
     /// <summary>Chance in percent that a request plays.</summary>
     public int Rate { get; init; } = 100;
