@@ -1,0 +1,15 @@
+namespace Eggway.ArtGen;
+
+/// <summary>Collects every subject's sprites into one book, in a fixed order.</summary>
+public static class Subjects
+{
+    public static ArtBook Build()
+    {
+        var book = new ArtBook();
+        Tiles.Register(book);
+        Items.Register(book);
+        return book;
+    }
+
+    public const string DocPreface = "# Art\n";
+}
