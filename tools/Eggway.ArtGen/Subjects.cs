@@ -8,6 +8,11 @@ public static class Subjects
         var book = new ArtBook();
         Tiles.Register(book);
         Items.Register(book);
+        Animals.Register(book);
+        Creatures.Register(book);
+        Effects.Register(book);
+        Sky.Register(book);
+        Backgrounds.Register(book);
         return book;
     }
 
