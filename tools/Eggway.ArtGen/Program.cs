@@ -1,14 +1,14 @@
 using System.Text;
 using Eggway.ArtGen;
 
-// Usage: Eggway.ArtGen <outDir> [--contact sheet.png] [--scene tiles.png] [--doc docs/art.md] [--verify]
+// Usage: Eggway.ArtGen <outDir> [--contact sheet.png] [--scene tiles.png] [--doc docs/art.md] [--verify] [--sprite name file.png]
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Eggway.ArtGen <outDir> [--contact file.png] [--scene file.png] [--doc file.md] [--verify]");
     return 2;
 }
 string outDir = args[0];
-string? contact = null, scene = null, doc = null;
+string? contact = null, scene = null, doc = null, one = null, onePath = null;
 bool verify = false;
 for (int i = 1; i < args.Length; i++)
 {
@@ -18,6 +18,7 @@ for (int i = 1; i < args.Length; i++)
         case "--scene": scene = args[++i]; break;
         case "--doc": doc = args[++i]; break;
         case "--verify": verify = true; break;
+        case "--sprite": one = args[++i]; onePath = args[++i]; break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
@@ -56,4 +57,10 @@ if (contact != null)
         ContactSheet.Write(Path.ChangeExtension(contact, null) + "_" + g + ".png", book.Sprites.Where(s => s.File == null && s.Group == g));
 }
 if (scene != null) TileScene.Write(scene, book.Sprites);
+if (one != null)
+{
+    // Review aid: one sprite at full size.
+    var def = book.Sprites.First(s => s.Name == one);
+    File.WriteAllBytes(onePath!, ArtWriter.EncodePng(ArtBook.Render(def), def.W, def.H));
+}
 return 0;

@@ -13,6 +13,7 @@ public static class Subjects
         Effects.Register(book);
         Sky.Register(book);
         Backgrounds.Register(book);
+        UiSkin.Register(book);
         return book;
     }
 
