@@ -443,21 +443,48 @@ public static class Backgrounds
 
     private static void Cave(SKCanvas c)
     {
-        SkyFill(c, 768, 1152, Palette.CaveBack, Palette.Darker(Palette.CaveBack, 0.25f));
+        const int w = 768, h = 1152;
+        SkyFill(c, w, h, Palette.Darker(Palette.CaveBack, 0.2f), Palette.Darker(Palette.CaveBack, 0.35f));
         var rng = new Rng(101);
-        // layered rock blobs for depth
-        for (int i = 0; i < 26; i++)
+        // A low-contrast wall of rounded stones in rows; every stone near a side edge is drawn
+        // again one width over, so two caves side by side continue the wall.
+        for (int row = 0; row * 84 < h + 84; row++)
         {
-            float x = rng.Range(0, 768), y = rng.Range(0, 1152), r = rng.Range(30, 80);
-            using var rock = Prim.Blob(x - r, y, x - r * 0.4f, y - r * 0.8f, x + r * 0.5f, y - r * 0.7f, x + r, y, x + r * 0.3f, y + r * 0.7f, x - r * 0.6f, y + r * 0.6f);
-            Prim.Fill(c, rock, Palette.Mix(Palette.CaveBack, Palette.CaveRock, rng.Range(0.2f, 0.6f)));
-            Prim.Bands(c, rock, Palette.CaveRock, 0, 0);
+            // widths that add up to exactly one cave width, so the row repeats seamlessly
+            var widths = new List<float>();
+            float sum = 0;
+            while (sum < w - 150) { float sw = rng.Range(80, 150); widths.Add(sw); sum += sw; }
+            if (w - sum < 70) widths[^1] += w - sum; else widths.Add(w - sum);
+            float x = rng.Range(0, 80);
+            foreach (float sw in widths)
+            {
+                float y = row * 84 + rng.Range(-10, 10), sh = rng.Range(66, 96);
+                float t = rng.Range(0.18f, 0.42f);
+                var col = Palette.Mix(Palette.CaveBack, Palette.CaveRock, t);
+                float inset = rng.Range(3, 8);
+                foreach (float dx in new[] { -w, 0f, w })
+                {
+                    float sx = x + dx;
+                    if (sx + sw < -10 || sx > w + 10) continue;
+                    using var stone = Prim.Blob(sx + inset, y + sh * 0.5f, sx + sw * 0.25f, y + inset, sx + sw * 0.75f, y + inset + 4,
+                        sx + sw - inset, y + sh * 0.5f, sx + sw * 0.7f, y + sh - inset, sx + sw * 0.3f, y + sh - inset - 3);
+                    Prim.Fill(c, stone, col);
+                    Prim.Bands(c, stone, col, 6, 8);
+                }
+                x += sw;
+            }
         }
-        for (int i = 0; i < 14; i++)
+        // glints of crystal in the cracks
+        for (int i = 0; i < 18; i++)
         {
-            float x = rng.Range(20, 748), y = rng.Range(20, 1132);
-            Effects.Twinkle(c, x, y, rng.Range(4, 8), Palette.Crystal.WithAlpha(150));
+            float x = rng.Range(20, w - 20), y = rng.Range(20, h - 20);
+            Effects.Twinkle(c, x, y, rng.Range(5, 9), Palette.Crystal.WithAlpha(170));
         }
+        // a soft darkening towards the top and bottom keeps the middle readable
+        using var top = Prim.Rect(0, 0, w, 220);
+        Prim.FillVertical(c, top, Palette.CaveBlack.WithAlpha(150), Palette.CaveBlack.WithAlpha(0));
+        using var bottom = Prim.Rect(0, h - 220, w, 220);
+        Prim.FillVertical(c, bottom, Palette.CaveBlack.WithAlpha(0), Palette.CaveBlack.WithAlpha(150));
     }
 
     private static void CaveEdge(SKCanvas c, bool left)

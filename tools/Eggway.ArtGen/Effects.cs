@@ -6,7 +6,8 @@ namespace Eggway.ArtGen;
 public static class Effects
 {
     private const string Sec = "Effects";
-    private const string G = "effects";
+    // Effects are drawn with the creatures, so they share that atlas.
+    private const string G = "creatures";
     private const string P = "Texture/Effects/";
 
     public static void Register(ArtBook b)

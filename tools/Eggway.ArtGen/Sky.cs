@@ -6,7 +6,8 @@ namespace Eggway.ArtGen;
 public static class Sky
 {
     private const string Sec = "Sky and space section";
-    private const string G = "sky";
+    // The sky pickups are drawn around the flying animal, so they share its atlas.
+    private const string G = "animals";
     private const string P = "Texture/Sky/";
 
     public static void Register(ArtBook b)

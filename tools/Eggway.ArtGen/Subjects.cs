@@ -17,5 +17,5 @@ public static class Subjects
         return book;
     }
 
-    public const string DocPreface = "# Art\n";
+    public static string DocPreface => ArtDoc.Preface();
 }

@@ -43,7 +43,6 @@ public static class Tiles
 
     private static string Describe(string n)
     {
-        string fam = n.TrimEnd('_', '1', '0', '2');
         int i = n.IndexOfAny("0123456789".ToCharArray());
         string d = n.Substring(i, 4);
         string what = n.StartsWith("GroudGrass") ? "ground with grass top" : n.StartsWith("GroudSoil") ? "ground soil"
