@@ -111,6 +111,8 @@ public static class Animals
     public static void DrawAnimal(SKCanvas c, Species s, Pose pose, int frame)
     {
         c.Save();
+        // the long-necked birds stand a little smaller so bobbing and tilting never crop the head
+        if (s.Kind is Kind.Flamingo or Kind.Ostrich) { c.Translate(64, 126); c.Scale(0.9f); c.Translate(-64, -126); }
         if (pose == Pose.Dead) { c.Translate(0, 128); c.Scale(1, -1); c.Translate(0, 6); }
         if (pose == Pose.Jet) { c.RotateDegrees(-12, 64, 64); c.Translate(4, -4); }
         float bob = pose == Pose.Run && frame % 2 == 1 ? -4 : 0;
@@ -485,7 +487,10 @@ public static class Animals
 
     private static void EggBroken(SKCanvas c, Species s)
     {
-        // two shell halves split along a zigzag, tipped apart
+        // two shell halves split along a zigzag, tipped apart; a little smaller so the lid stays in the box
+        c.Translate(64, 128);
+        c.Scale(0.84f);
+        c.Translate(-64, -128);
         using var zig = Prim.Poly(true, -10, 60, 16, 52, 32, 64, 48, 50, 64, 64, 80, 52, 96, 62, 112, 50, 140, 60, 140, 140, -10, 140);
         using var egg = EggPath(64, 64, 1f);
         using var bottom = egg.Op(zig, SKPathOp.Intersect);

@@ -304,25 +304,21 @@ public static class Backgrounds
     private static void Loading(SKCanvas c)
     {
         SkyFill(c, 1080, 1920, Palette.Lighter(Palette.SkyTop, 0.25f), Palette.Lighter(Palette.Pink, 0.55f));
-        // diagonal rows of faint eggs
-        int n = 0;
-        for (int row = 0; row < 16; row++)
+        // staggered rows of faint upright eggs in the cast's egg colours
+        for (int row = 0; row < 12; row++)
             for (int col = 0; col < 8; col++)
             {
-                float x = col * 150 + (row % 2) * 75 - 20, y = row * 130 + 20;
-                using var egg = Animals.EggPath(x, y, 0.42f);
-                c.Save();
-                c.RotateDegrees(-18, x, y);
-                Prim.Fill(c, egg, SKColors.White.WithAlpha(60));
-                c.Restore();
-                n++;
+                float x = col * 150 + (row % 2) * 75 - 20, y = row * 120 + 40;
+                using var egg = Animals.EggPath(x, y, 0.4f);
+                var tint = Animals.All[(row * 3 + col) % Animals.All.Length].EggBase;
+                Prim.Fill(c, egg, Palette.Mix(tint, SKColors.White, 0.4f).WithAlpha(90));
             }
         using (var hills = HillPath(1080, 1920, 1380, 60, 21)) Hill(c, hills, Palette.HillFar);
         using (var ground = HillPath(1080, 1920, 1480, 30, 22)) Hill(c, ground, Palette.HillNear);
         using (var strip = Prim.Rect(0, 1560, 1080, 360)) Prim.Fill(c, strip, Palette.Grass);
         Prim.Line2(c, 0, 1560, 1080, 1560, Palette.Outline(Palette.Grass), 6f);
         foreach (var (x, y) in new[] { (120f, 1600f), (520f, 1620f), (900f, 1600f), (300f, 1760f), (760f, 1780f) }) Tuft(c, x, y);
-        SoftClouds(c, 1080, new[] { (60f, 220f, 1f), (600f, 420f, 0.8f), (180f, 760f, 0.7f) }, 220);
+        SoftClouds(c, 1080, new[] { (60f, 220f, 1f), (600f, 420f, 0.8f), (180f, 760f, 0.7f) });
     }
 
     private static void Intro(SKCanvas c)

@@ -5,11 +5,12 @@ namespace Eggway.ArtGen;
 /// <summary>A review sheet: every region on a checkerboard with its name. Not shipped.</summary>
 public static class ContactSheet
 {
-    private const int Cell = 168, LabelH = 30, Cols = 14;
+    private const int Cell = 168, LabelH = 30;
 
     public static void Write(string path, IEnumerable<SpriteDef> sprites)
     {
         var list = sprites.ToList();
+        int Cols = Math.Clamp(list.Count, 1, 14);
         int rows = (list.Count + Cols - 1) / Cols;
         int W = Cols * Cell, H = Math.Max(1, rows) * (Cell + LabelH);
         using var bmp = new SKBitmap(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -105,21 +105,24 @@ public static class Items
 
     public static void Mango(SKCanvas c)
     {
-        using var body = Prim.Blob(40, 34, 76, 24, 104, 44, 108, 78, 88, 104, 56, 106, 30, 88, 26, 60);
-        c.Save();
-        c.RotateDegrees(-12, 64, 64);
+        // a long, slightly kidney-shaped fruit, green at the stem ripening to red
+        using var body = Prim.Blob(30, 44, 58, 22, 92, 24, 112, 50, 108, 84, 84, 106, 52, 104, 30, 84, 36, 64);
         Prim.Fill(c, body, Palette.Orange);
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var blush = Prim.Circle(42, 44, 36)) Prim.FillRadial(c, blush, new SKPoint(40, 40), 40, Palette.Mix(Palette.Yellow, Palette.Green, 0.35f), Palette.Yellow.WithAlpha(0));
-        using (var red = Prim.Circle(96, 86, 30)) Prim.FillRadial(c, red, new SKPoint(96, 86), 34, Palette.Red.WithAlpha(160), Palette.Red.WithAlpha(0));
+        using (var ripe = Prim.Rect(0, 0, 128, 128))
+        {
+            using var paint = Prim.FillPaint(Palette.Orange);
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(40, 30), new SKPoint(104, 100),
+                [Palette.Mix(Palette.Yellow, Palette.Green, 0.45f), Palette.Yellow, Palette.Orange, Palette.Red], [0f, 0.3f, 0.65f, 1f], SKShaderTileMode.Clamp);
+            c.DrawPath(ripe, paint);
+        }
         c.Restore();
-        Prim.Bands(c, body, Palette.Orange, 0, 12);
+        Prim.Bands(c, body, Palette.Orange, 0, 11);
         Prim.Stroke(c, body, Palette.Outline(Palette.Orange), Prim.Line);
-        Prim.Gloss(c, 52, 50, 8, 13, 0.7f, 30);
-        c.Restore();
-        Stem(c, 52, 32, 50, 20);
-        LeafShape(c, 50, 22, 28, -150, Palette.Green);
+        Prim.Gloss(c, 56, 44, 8, 13, 0.7f, 50);
+        Stem(c, 42, 34, 36, 22);
+        LeafShape(c, 40, 26, 28, -160, Palette.Green);
     }
 
     public static void Peach(SKCanvas c)
@@ -169,16 +172,17 @@ public static class Items
     public static void Banana(SKCanvas c)
     {
         using var body = new SKPath();
-        body.MoveTo(24, 40);
-        body.CubicTo(30, 96, 90, 112, 110, 70);
-        body.CubicTo(112, 64, 106, 60, 102, 64);
-        body.CubicTo(84, 90, 46, 80, 38, 40);
+        body.MoveTo(26, 34);
+        body.CubicTo(18, 100, 92, 122, 116, 68);
+        body.CubicTo(118, 60, 108, 56, 102, 62);
+        body.CubicTo(84, 86, 50, 78, 44, 34);
         body.Close();
-        Prim.Shape(c, body, Palette.Yellow, Prim.Line, 0, 9);
-        using (var ridge = Prim.Curve(32, 48, 46, 80, 80, 90, 104, 70)) Prim.Stroke(c, ridge, Palette.Darker(Palette.Yellow, 0.18f), 2.5f);
-        using var tip = Prim.RoundRect(22, 26, 16, 18, 5);
+        Prim.Shape(c, body, Palette.Yellow, Prim.Line, 0, 10);
+        using (var ridge = Prim.Curve(36, 44, 42, 76, 72, 92, 104, 72)) Prim.Stroke(c, ridge, Palette.Darker(Palette.Yellow, 0.18f), 2.5f);
+        Prim.Gloss(c, 34, 62, 4, 12, 0.75f, -10);
+        using var tip = Prim.RoundRect(26, 20, 18, 18, 5);
         Prim.Shape(c, tip, Palette.Darker(Palette.Wood, 0.1f), 3.5f, 0, 0);
-        using var end = Prim.Circle(107, 67, 4);
+        using var end = Prim.Circle(110, 64, 4.5f);
         Prim.Fill(c, end, Palette.Charcoal);
     }
 

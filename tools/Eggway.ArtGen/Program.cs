@@ -8,7 +8,7 @@ if (args.Length < 1)
     return 2;
 }
 string outDir = args[0];
-string? contact = null, scene = null, doc = null, one = null, onePath = null;
+string? contact = null, scene = null, doc = null, one = null, onePath = null, filter = null;
 bool verify = false;
 for (int i = 1; i < args.Length; i++)
 {
@@ -19,6 +19,7 @@ for (int i = 1; i < args.Length; i++)
         case "--doc": doc = args[++i]; break;
         case "--verify": verify = true; break;
         case "--sprite": one = args[++i]; onePath = args[++i]; break;
+        case "--filter": filter = args[++i]; break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
@@ -52,7 +53,7 @@ Console.WriteLine($"{book.Sprites.Count} sprites, {output.Textures.Count} textur
 if (doc != null) File.WriteAllText(doc, ArtWriter.Doc(book, output, Subjects.DocPreface), new UTF8Encoding(false));
 if (contact != null)
 {
-    ContactSheet.Write(contact, book.Sprites.Where(s => s.File == null));
+    ContactSheet.Write(contact, book.Sprites.Where(s => s.File == null && (filter == null || s.Name.Contains(filter))));
     foreach (var g in book.Sprites.Where(s => s.File == null).Select(s => s.Group).Distinct())
         ContactSheet.Write(Path.ChangeExtension(contact, null) + "_" + g + ".png", book.Sprites.Where(s => s.File == null && s.Group == g));
 }

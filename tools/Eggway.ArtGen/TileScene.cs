@@ -31,6 +31,14 @@ public static class TileScene
         using var bmp = new SKBitmap(new SKImageInfo(cols * 128, rows * 128, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var c = new SKCanvas(bmp);
         using (var sky = Prim.Rect(0, 0, cols * 128, rows * 128)) Prim.FillVertical(c, sky, Palette.SkyTop, Palette.SkyBottom);
+        // parallax layers behind, as the game would show them
+        foreach (var (bgName, y) in new[] { ("Texture/Background/Clouds", 100), ("Texture/Background/HillsFar", 520), ("Texture/Background/HillsNear", 700) })
+        {
+            var bg = byName[bgName];
+            using var bgImg = SKImage.FromPixelCopy(new SKImageInfo(bg.W, bg.H, SKColorType.Rgba8888, SKAlphaType.Premul), ArtBook.Render(bg));
+            c.DrawImage(bgImg, 0, y);
+            c.DrawImage(bgImg, bg.W, y);
+        }
         for (int j = 0; j < rows; j++)
             for (int i = 0; i < cols; i++)
             {
@@ -41,6 +49,14 @@ public static class TileScene
                 using var img = SKImage.FromPixelCopy(new SKImageInfo(128, 128, SKColorType.Rgba8888, SKAlphaType.Premul), px);
                 c.DrawImage(img, i * 128, j * 128);
             }
+        // a few actors on the map (column, row from the top, sprite)
+        foreach (var (col, row, name) in Actors)
+        {
+            var s = byName[name];
+            using var img = SKImage.FromPixelCopy(new SKImageInfo(s.W, s.H, SKColorType.Rgba8888, SKAlphaType.Premul), ArtBook.Render(s));
+            float x = col * 128 + 64 - s.PivotX * s.W, y = row * 128 + 64 - (1 - s.PivotY) * s.H;
+            c.DrawImage(img, x, y);
+        }
         c.Flush();
         using var image = SKImage.FromBitmap(bmp);
         using var small = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -49,6 +65,16 @@ public static class TileScene
         using var cropData = crop.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(Path.ChangeExtension(path, null) + "_crop.png", cropData.ToArray());
     }
+
+    private static readonly (float col, float row, string name)[] Actors =
+    {
+        (1, 7, "Texture/Animals/Chick/Run_0"), (2, 7, "Texture/Animals/Chick/Egg"), (3, 6, "Texture/Animals/Duck/Jump"), (3, 7, "Texture/Animals/Duck/Egg"),
+        (7, 3, "Texture/Tile/Item/Item_Star"), (8, 3, "Texture/Tile/Item/Item_Apple"), (9.5f, 7, "Texture/Tile/Item/Item_Banana"),
+        (13, 6, "Texture/Animals/Penguin/Run_1"), (14, 6, "Texture/Tile/Item/Spike"), (15, 6, "Texture/Creatures/Turtle/Walk_0"),
+        (12, 4, "Texture/Creatures/Spider/Legs_0"), (12, 4, "Texture/Creatures/Spider/Body"), (17, 7, "Texture/Creatures/Frog/Sit"),
+        (18, 5, "Texture/Tile/Item/Mushroom"), (4, 4, "Texture/Creatures/Bat/Fly_0"), (16, 3, "Texture/Tile/Item/Portal_Gold"),
+        (10, 2, "Texture/Tile/Item/Leaf"), (1, 4, "Texture/Tile/Item/Item_Chest"),
+    };
 
     private static char At(int j, int i) => j < 0 || j >= Map.Length || i < 0 || i >= Map[0].Length ? '.' : Map[j][i];
 

@@ -15,9 +15,9 @@ public static class UiSkin
         const string Pan = "UI: panels and buttons";
         b.Ui(Pan, P + "Panel", 160, 160, "cream panel, 9-slice", c => Panel(c, 160, 160, Palette.Panel, Palette.PanelEdge, 40), [56, 56, 56, 56]);
         b.Ui(Pan, P + "PanelDark", 120, 120, "translucent dark panel behind HUD groups, 9-slice", c => { using var p = Prim.RoundRect(4, 4, 112, 112, 36); Prim.Fill(c, p, Palette.Ink.WithAlpha(120)); }, [44, 44, 44, 44]);
-        b.Ui(Pan, P + "Popup", 256, 256, "popup frame: orange rim with a cream inside and a ribbon band on top, 9-slice", c => Popup(c, Palette.Orange), [96, 80, 96, 110]);
-        b.Ui(Pan, P + "Popup_Normal", 256, 256, "level-select popup background, Normal difficulty (NormalBg), 9-slice", c => Popup(c, Palette.ButtonGreen), [96, 80, 96, 110]);
-        b.Ui(Pan, P + "Popup_Hard", 256, 256, "level-select popup background, Hard difficulty (HardBg), 9-slice", c => Popup(c, Palette.Purple), [96, 80, 96, 110]);
+        b.Ui(Pan, P + "Popup", 256, 256, "popup frame: orange rim with a cream inside and a ribbon band on top, 9-slice", c => Popup(c, Palette.Orange), [96, 80, 96, 132]);
+        b.Ui(Pan, P + "Popup_Normal", 256, 256, "level-select popup background, Normal difficulty (NormalBg), 9-slice", c => Popup(c, Palette.ButtonGreen), [96, 80, 96, 132]);
+        b.Ui(Pan, P + "Popup_Hard", 256, 256, "level-select popup background, Hard difficulty (HardBg), 9-slice", c => Popup(c, Palette.Purple), [96, 80, 96, 132]);
         b.Ui(Pan, P + "Ribbon", 320, 120, "title ribbon for popups, 9-slice in the middle", c => Ribbon(c), [110, 0, 110, 0]);
         b.Ui(Pan, P + "Bubble", 120, 120, "white speech bubble body, 9-slice (add BubbleTail)", c => { using var p = Prim.RoundRect(6, 6, 108, 108, 36); Prim.Shape(c, p, Palette.White, L, 0, 8, Palette.Grey); }, [46, 46, 46, 46]);
         b.Ui(Pan, P + "BubbleTail", 64, 48, "speech bubble tail pointing down", c => { using var p = Prim.Poly(true, 4, 0, 60, 0, 22, 44); Prim.Fill(c, p, Palette.White); Prim.Line2(c, 60, 2, 22, 44, Palette.Grey, L); Prim.Line2(c, 4, 2, 22, 44, Palette.Grey, L); });
@@ -71,10 +71,10 @@ public static class UiSkin
         b.Ui(It, P + "Badge_Plus", 64, 64, "green plus badge (get more)", c => { using var d = Prim.Circle(32, 32, 28); Prim.Shape(c, d, Palette.ButtonGreen, 5f, 4, 5, Palette.White); Prim.Line2(c, 32, 18, 32, 46, Palette.White, 8f); Prim.Line2(c, 18, 32, 46, 32, Palette.White, 8f); });
 
         const string Ba = "UI: bars, switches and badges";
-        b.Ui(Ba, P + "ProgressBar_Frame", 220, 56, "level progress bar frame, 9-slice", c => BarFrame(c, 220, 56), [30, 26, 30, 26]);
-        b.Ui(Ba, P + "ProgressBar_Fill", 200, 36, "level progress bar fill (use as a filled image), 9-slice", c => BarFill(c, 200, 36, Palette.ButtonYellow), [18, 16, 18, 16]);
-        b.Ui(Ba, P + "EnergyBar_Frame", 220, 56, "energy bar frame, 9-slice", c => BarFrame(c, 220, 56), [30, 26, 30, 26]);
-        b.Ui(Ba, P + "EnergyBar_Fill", 200, 36, "energy bar fill, white so NormalColor and FullColor tint it, 9-slice", c => BarFill(c, 200, 36, Palette.White), [18, 16, 18, 16]);
+        b.Ui(Ba, P + "ProgressBar_Frame", 220, 56, "level progress bar frame, 9-slice", c => BarFrame(c, 220, 56), [30, 28, 30, 28]);
+        b.Ui(Ba, P + "ProgressBar_Fill", 200, 36, "level progress bar fill (use as a filled image), 9-slice", c => BarFill(c, 200, 36, Palette.ButtonYellow), [18, 18, 18, 18]);
+        b.Ui(Ba, P + "EnergyBar_Frame", 220, 56, "energy bar frame, 9-slice", c => BarFrame(c, 220, 56), [30, 28, 30, 28]);
+        b.Ui(Ba, P + "EnergyBar_Fill", 200, 36, "energy bar fill, white so NormalColor and FullColor tint it, 9-slice", c => BarFill(c, 200, 36, Palette.White), [18, 18, 18, 18]);
         b.Ui(Ba, P + "ComboGauge", 160, 160, "round fruit-combo gauge ring (CenterObj)", c => { using var r = Prim.Circle(80, 80, 70); Prim.Stroke(c, r, Palette.Ink.WithAlpha(120), 22f); Prim.Stroke(c, r, SKColors.White.WithAlpha(160), 4f); });
         b.Ui(Ba, P + "ComboGauge_Fill", 160, 160, "fill ring of the combo gauge (radial fill, CenterBar)", c => { using var r = Prim.Circle(80, 80, 70); Prim.Stroke(c, r, Palette.Pink, 16f); });
         b.Ui(Ba, P + "Switch_On", 168, 88, "switch face, on", c => Switch(c, true));
@@ -99,7 +99,7 @@ public static class UiSkin
         b.Ui(Lv, P + "LevelCell_Current", 220, 220, "glowing frame around the current level's cell", c => { using var r = Prim.RoundRect(8, 8, 204, 204, 44); Prim.Stroke(c, r, Palette.Yellow, 12f); Prim.Stroke(c, r, Palette.White.WithAlpha(200), 4f); });
         b.Ui(Lv, P + "StarSmall_On", 56, 56, "small star for a level cell, won", c => Items.Star(c, 28, 29, 24));
         b.Ui(Lv, P + "StarSmall_Off", 56, 56, "small star for a level cell, not won", c => Items.Star(c, 28, 29, 24, new SKColor(0xC8, 0xC4, 0xD4)));
-        b.Ui(Lv, P + "KeysBadge", 160, 64, "badge showing the keys a level needs, 9-slice", c => { using var p = Prim.RoundRect(4, 4, 152, 56, 28); Prim.Shape(c, p, Palette.Ink.WithAlpha(170), 4f, 0, 0, Palette.Gold); }, [32, 30, 32, 30]);
+        b.Ui(Lv, P + "KeysBadge", 160, 64, "badge showing the keys a level needs, 9-slice", c => { using var p = Prim.RoundRect(4, 4, 152, 56, 28); Prim.Shape(c, p, Palette.Ink.WithAlpha(170), 4f, 0, 0, Palette.Gold); }, [32, 32, 32, 32]);
         b.Ui(Lv, P + "AnimalFrame", 320, 360, "frame around an animal on the selection line or its popup", c => AnimalFrame(c, false));
         b.Ui(Lv, P + "AnimalFrame_Locked", 320, 360, "frame of a locked animal", c => AnimalFrame(c, true));
         b.Ui(Lv, P + "StarNeedBubble", 200, 150, "bubble above the next locked animal (holds the stars it needs)", c => StarBubble(c));
