@@ -1,14 +1,14 @@
 using System.Text;
 using Eggway.ArtGen;
 
-// Usage: Eggway.ArtGen <outDir> [--contact sheet.png] [--scene tiles.png] [--doc docs/art.md] [--verify] [--sprite name file.png]
+// Usage: Eggway.ArtGen <outDir> [--contact sheet.png] [--scene tiles.png] [--doc docs/art.md] [--verify] [--sprite name file.png] [--ui-scene file.png] [--filter text]
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Eggway.ArtGen <outDir> [--contact file.png] [--scene file.png] [--doc file.md] [--verify]");
     return 2;
 }
 string outDir = args[0];
-string? contact = null, scene = null, doc = null, one = null, onePath = null, filter = null;
+string? contact = null, scene = null, uiScene = null, doc = null, one = null, onePath = null, filter = null;
 bool verify = false;
 for (int i = 1; i < args.Length; i++)
 {
@@ -20,6 +20,7 @@ for (int i = 1; i < args.Length; i++)
         case "--verify": verify = true; break;
         case "--sprite": one = args[++i]; onePath = args[++i]; break;
         case "--filter": filter = args[++i]; break;
+        case "--ui-scene": uiScene = args[++i]; break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
@@ -58,6 +59,7 @@ if (contact != null)
         ContactSheet.Write(Path.ChangeExtension(contact, null) + "_" + g + ".png", book.Sprites.Where(s => s.File == null && s.Group == g));
 }
 if (scene != null) TileScene.Write(scene, book.Sprites);
+if (uiScene != null) UiScene.Write(uiScene, book.Sprites);
 if (one != null)
 {
     // Review aid: one sprite at full size.
