@@ -102,6 +102,9 @@ for a few backgrounds (given per sprite). `border` is the 9-slice border in pixe
   to fling, not animations. `BalloonBreak_*` and `Spark` are white: tint them.
 - `Texture/UI/EnergyBar_Fill` is white so the bar's colours tint it; fills are drawn as filled
   images (their 9-slice border keeps the round ends).
+- Home: `Texture/Home/House` (3 x 3 units, pivot at the middle of its base) has its doorway
+  centred 0.39 units left of the pivot, its sill 0.05 units up; `Texture/Home/Door_0..3`
+  (pivot at the bottom centre) go exactly there, over the dark doorway.
 - No sprite carries words except the logo ("Eggway"): all Chinese text comes from the font.
 
 """);

@@ -527,6 +527,9 @@ public static class Backgrounds
 
     private static void Lamp(SKCanvas c)
     {
+        // drawn standing, then turned over so the chain hangs from the top edge
+        c.Translate(0, 160);
+        c.Scale(1, -1);
         Prim.Line2(c, 48, 160, 48, 96, Palette.Outline(Palette.Charcoal), 6f);
         using var glow = Prim.Circle(48, 60, 46);
         Prim.FillRadial(c, glow, new SKPoint(48, 60), 46, Palette.Yellow.WithAlpha(160), Palette.Yellow.WithAlpha(0));
