@@ -1,0 +1,13 @@
+using Eggway.Platform;
+
+namespace Eggway.Game;
+
+/// <summary>The rainbow combo counter. Completed by its own subsystem.</summary>
+public class ComboNum : Behaviour
+{
+    public static ComboNum? Active;
+
+    protected override void Start() => Active = this;
+
+    public void SetNum(int k) { }
+}

@@ -1,0 +1,22 @@
+using Eggway.Platform;
+
+namespace Eggway.Game;
+
+/// <summary>The main game screen. Completed by its own subsystem.</summary>
+public class K_MainUI : Behaviour
+{
+    public static K_MainUI? Active;
+
+    /// <summary>A run is in progress.</summary>
+    public bool isPlaying;
+
+    public bool IsPlaying { get => isPlaying; set => isPlaying = value; }
+
+    protected override void Awake() => Active = this;
+
+    public void RefreshUIInfo() { }
+    public void RefreshStarInfo(int n) { }
+    public void RefreshCookieInfo(int n) { }
+    public void ShowFruitScore(int n) { }
+    public void ShowNewRecordPop() { }
+}
