@@ -16,7 +16,7 @@ public sealed class SoundCatalogue
     public const string FileName = "sounds.tsv";
 
     /// <summary>Turns a sound file into a clip; null when it cannot. Until a decoder is plugged in no file gives a clip.</summary>
-    public static Func<string, AudioClip?> ClipSource { get; set; } = static _ => null;
+    public static Func<string, AudioClip?> ClipSource { get; set; } = Eggway.Platform.Audio.AudioClipLoader.FromWavFile;
 
     public readonly SoundClipList music = new();
     public readonly SoundClipList effects = new();

@@ -148,7 +148,7 @@ public class SoundFilesTests
     public void CommittedCatalogueIsWhatTheGeneratorWrites()
     {
         string committed = File.ReadAllText(Path.Combine(SoundFolder, SoundCatalogue.FileName));
-        Assert.Equal(SoundCatalogue.ToTsv(SoundLibrary.All), committed);
+        Assert.Equal(Eggway.SoundGen.SoundCatalogue.ToTsv(SoundLibrary.All), committed);
     }
 
     private static List<Row> ReadCatalogue()
