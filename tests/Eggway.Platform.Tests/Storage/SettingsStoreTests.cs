@@ -102,3 +102,34 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("", s.GetString("N"));
     }
 }
+
+public sealed class SettingsAutoSaveTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "eggway-autosave-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Changes_AreFlushedWithinTheInterval_AndOnShutdown()
+    {
+        var store = new SettingsStore(_dir);
+        using (var run = new HeadlessRunner(settings: store))
+        {
+            run.engine.AddSystem(new SettingsAutoSave());
+            run.Load(() => { });
+            Prefs.SetInt("A", 1);
+            run.Step();
+            Assert.Equal(1, new SettingsStore(_dir).GetInt("A"));
+            Prefs.SetInt("A", 2);
+            run.Step(30);
+            Assert.Equal(1, new SettingsStore(_dir).GetInt("A")); // not yet: one flush a second
+            run.Step(31);
+            Assert.Equal(2, new SettingsStore(_dir).GetInt("A"));
+            Prefs.SetInt("A", 3);
+        }
+        Assert.Equal(3, new SettingsStore(_dir).GetInt("A"));
+    }
+}
