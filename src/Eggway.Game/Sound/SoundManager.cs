@@ -13,5 +13,5 @@ public class SoundManager : Behaviour
     protected override void Awake() { if (Active == null) Active = this; }
 
     /// <summary>Plays an effect by name once.</summary>
-    public virtual void PlaySoundEffect(string name) { }
+    public void PlaySoundEffect(string name) { }
 }

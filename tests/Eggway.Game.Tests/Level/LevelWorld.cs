@@ -16,18 +16,12 @@ public sealed class LevelCollection
     public const string Name = "Level statics";
 }
 
-/// <summary>Records the effects played.</summary>
-public sealed class RecordingSound : SoundManager
-{
-    public readonly List<string> played = new();
-    public override void PlaySoundEffect(string name) => played.Add(name);
-}
-
 /// <summary>
 /// A headless game scene holding what map content needs: fake sprites under every name the
 /// content asks for, the level templates, a segment manager with the base map, the tile sprite
 /// component and (optionally) the main screen, game state, runner and animal icon.
-/// Collects the log lines written while it lives.
+/// Collects the log lines written while it lives. There is no sound player, so every sound the
+/// content asks for shows as one "SoundManager is null!" line (see <see cref="SoundRequests"/>).
 /// </summary>
 public sealed class LevelWorld : IDisposable
 {
@@ -39,7 +33,6 @@ public sealed class LevelWorld : IDisposable
     public K_GameData? gameData;
     public K_PlayerManager? player;
     public RunnerBlockAnimationManager? runner;
-    public RecordingSound? sound;
 
     static readonly Texture s_texture = new("t", 128, 128);
     static bool s_spritesRegistered;
@@ -57,7 +50,6 @@ public sealed class LevelWorld : IDisposable
             var m = new GameObject("TileMapManager");
             manager = m.AddComponent<TileMapManager>();
             manager.BaseMapPrefab = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
-            sound = new GameObject("Sound").AddComponent<RecordingSound>();
             if (inGame)
             {
                 ui = new GameObject("MainUI").AddComponent<K_MainUI>();
@@ -94,6 +86,12 @@ public sealed class LevelWorld : IDisposable
             foreach (var (_, t) in log) if (t.Contains(part, StringComparison.Ordinal)) return true;
             return false;
         }
+    }
+
+    /// <summary>Sounds asked for so far (each request finds no sound player and says so once).</summary>
+    public int SoundRequests()
+    {
+        lock (log) return log.Count(l => l.text == "SoundManager is null!");
     }
 
     public static void ResetStatics()
