@@ -1,7 +1,7 @@
 using System.Collections;
 using Eggway.Platform;
 
-namespace Eggway.Game.Content;
+namespace Eggway.Game;
 
 /// <summary>
 /// An archive load a routine can wait on (<c>yield return Wait.Until(op)</c> or <c>Wait.Run(op)</c>):

@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Content;
+namespace Eggway.Game;
 
 /// <summary>
 /// Owns every asset archive loaded at run time: finds it in the download folder or the installed

@@ -1,7 +1,7 @@
 using System.Text;
 using Eggway.Platform;
 
-namespace Eggway.Game.Content;
+namespace Eggway.Game;
 
 /// <summary>
 /// Turns an asset path into an archive request. An asset "Assets/" + folder + "/" + file lives in

@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Content;
+namespace Eggway.Game;
 
 /// <summary>One loaded archive (or the record of a failed fetch: no archive).</summary>
 public sealed class LoadedAB

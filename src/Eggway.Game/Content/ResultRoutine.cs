@@ -1,7 +1,7 @@
 using System.Collections;
 using Eggway.Platform;
 
-namespace Eggway.Game.Content;
+namespace Eggway.Game;
 
 /// <summary>Holds the typed result a routine produces; routines here yield waits, so results travel in this box.</summary>
 public sealed class ResultBox<T>

@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Content;
+namespace Eggway.Game;
 
 /// <summary>A host for routines that belong to no scene object, plus time and text helpers.</summary>
 public static class Utility

@@ -1,4 +1,3 @@
-using Eggway.Game.Content;
 using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Content;

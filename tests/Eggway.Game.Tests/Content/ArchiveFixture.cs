@@ -1,5 +1,4 @@
 using System.Text;
-using Eggway.Game.Content;
 using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Content;
