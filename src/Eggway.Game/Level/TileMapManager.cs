@@ -1,22 +1,427 @@
+using System.Text;
 using Eggway.Platform;
 
 namespace Eggway.Game;
 
 /// <summary>
-/// The map segment manager; only the members the map builder uses (the blank base map and the
-/// creation step that prepares the builder's work area).
-/// Completed by its own subsystem.
+/// Lays out the level as a chain of map segments: the level's map group followed by End and Home
+/// (Normal mode) or an endless chain drawn from the Challenge table ten at a time; streams
+/// segments in ahead of the animal icon, one at a time, places each against the previous one,
+/// marks the star, chest and jet segments, destroys segments far behind and shows the ghosts.
 /// </summary>
 public class TileMapManager : Behaviour
 {
     public static TileMapManager? Active;
 
+    /// <summary>Length of a segment in world units.</summary>
+    const int SegmentLength = TileMap.DefaultLength;
+    public const string EndPath = "MapPrefab/Main_End/End";
+    public const string HomePath = "MapPrefab/Main_End/Home";
+    public const int FallbackGroupID = 10001;
+    public const int FallbackMapID = 911000;
+    public const string GhostPathPrefix = "AnimalBlock/AnimalTopGroup/Center/";
+    public const string DieFlagSprite = "Texture/Tile/Animals/Ghost/DieFlag";
+    public const string GhostSpritePrefix = "Texture/Tile/Animals/Ghost/Ghost_";
+
+    public TileMap? tileMapMain;
+    public GameObject? tileMapEnd;
+    public GameObject? tileMapHome;
+    public List<TileMap?> tileMaps = new();
+    public List<GameObject> Ghosts = new();
+    public List<string> tileMapPathList = new();
+    public int MapNum;
     /// <summary>The blank base map a definition is built on: 18 rows of 13 tiles and 8 group objects.</summary>
     public GameObject? BaseMapPrefab;
+    public int NextTileMapIndex;
+    public int StarFlag = -1;
+    public int ChestFlag = -1;
+    public List<int> IndexList = new();
+    public int JetFlag = -1;
+    public MapGroupData? NowMapGroupData;
+    public int LoadFinishCount;
+    public int InfinityMapRandomMax = 6;
+    public int InfinityMapRandomIndex;
+    public int GetJetFlagMapIndex = 10;
+    public int GetJetFlagMapBaseIndex = 10;
+    public int GetJetFlagMapIndexAdd = 40;
+    public List<string> PathList = new();
+    public List<string> GhostPathList = new();
+    public List<int> GhostIndexList = new();
+    public ABRequest? request;
+    public GameObject? LoadObj;
+    public ResourceRequest? request_Ghost;
+    public GameObject? LoadObj_Ghost;
+    int _ghostLoadIndex;
 
     protected override void Awake()
     {
         Active = this;
         MapCreator.InitStaticList();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
+    static bool IsChallenge => K_GameData.instance != null && K_GameData.instance.NowMode == K_GameData.Mode.Challenge;
+
+    static bool IsDebug => K_InitLevel.Actvie != null && K_InitLevel.Actvie.isDebugMode;
+
+    // ---- layout ----
+
+    public void TryToCreatNewMapGroup(int MapGroupID)
+    {
+        if (!DataTables.ReadFinish || TileTexture.Active == null) return;
+        if (IsChallenge) CreatNewInfinityMap();
+        else if (MapGroupID > 0) CreatNewMap(MapGroupID);
+    }
+
+    void CommonStart()
+    {
+        tileMapPathList.Clear();
+        if (tileMaps.Count == 0)
+        {
+            tileMaps.Add(tileMapMain);
+            return;
+        }
+        for (int i = tileMaps.Count - 1; i >= 1; i--)
+        {
+            var tm = tileMaps[i];
+            if (tm != null) Destroy(tm.gameObject);
+            tileMaps.RemoveAt(i);
+        }
+    }
+
+    public void CreatNewMap(int MapGroupID)
+    {
+        int requested = MapGroupID;
+        int max = K_GameData.MaxLevelID;
+        if (MapGroupID % 10000 > max && !IsDebug) MapGroupID = MapGroupID - MapGroupID % 10000 + max;
+        CommonStart();
+
+        var group = DataTables.GetMapGroupData(MapGroupID);
+        if (group is null)
+        {
+            Debug.LogError("Can not find MapGroupData , id = " + requested);
+            group = DataTables.GetMapGroupData(FallbackGroupID);
+        }
+        LoadFinishCount = 0;
+        NowMapGroupData = group;
+        StarFlag = ChestFlag = JetFlag = -1;
+
+        var names = new StringBuilder();
+        IndexList.Clear();
+        if (group is not null)
+        {
+            for (int k = 0; k < group.MapList.Count; k++)
+            {
+                string path = MapPath(group.MapList[k]);
+                tileMapPathList.Add(path);
+                if (names.Length > 0) names.Append(',');
+                names.Append(path);
+                IndexList.Add(k);
+            }
+        }
+
+        var save = SaveLoad.Active;
+        if (save != null)
+        {
+            if (requested != save.LoadMapNameLevelIndex()) save.ClearGhostInfo();
+            save.SaveAllMapName(names.ToString());
+            save.SaveMapNameLevelIndex(requested);
+        }
+
+        int count = tileMapPathList.Count;
+        if (count > 0)
+        {
+            int star = Rand.Range(0, count - 1);
+            StarFlag = star;
+            IndexList.Remove(star);
+            // A one-map level has no other segment for the chest.
+            if (IndexList.Count > 0) ChestFlag = IndexList[Rand.Range(0, IndexList.Count - 1)];
+        }
+        save?.SaveNoChestTimes(0);
+        IndexList.Clear();
+
+        ShowGhost();
+        MapNum = count;
+        tileMapPathList.Add(EndPath);
+        tileMapPathList.Add(HomePath);
+        StartQueue();
+    }
+
+    public void CreatNewInfinityMap()
+    {
+        CommonStart();
+        StarFlag = ChestFlag = JetFlag = -1;
+        NowMapGroupData = null;
+        LoadFinishCount = 0;
+        GetJetFlagMapIndex = GetJetFlagMapBaseIndex;
+
+        AppendChallengeBatch(0);
+        ChestFlag = tileMapPathList.Count - 1;
+
+        int n = SaveLoad.Active != null ? SaveLoad.Active.LoadInfinityChallengeFlyTimes() : 0;
+        if (n == 0)
+        {
+            JetFlag = Rand.Range(2, 5);
+            GetJetFlagMapIndex += GetJetFlagMapIndexAdd / 2;
+        }
+        else if (n >= 5 && Rand.Range(1, 100) == 1)
+        {
+            JetFlag = Rand.Range(GetJetFlagMapIndex, GetJetFlagMapIndex + GetJetFlagMapIndexAdd - 1);
+            GetJetFlagMapIndex += GetJetFlagMapIndexAdd;
+        }
+        else
+        {
+            JetFlag = Rand.Range(6, 14);
+            GetJetFlagMapIndex += GetJetFlagMapIndexAdd / 2;
+        }
+
+        IndexList.Clear();
+        ShowGhost();
+        StartQueue();
+    }
+
+    /// <summary>Ten positions of the endless map from the Challenge table, all from one random column.</summary>
+    void AppendChallengeBatch(int firstPosition)
+    {
+        InfinityMapRandomIndex = Rand.Range(0, InfinityMapRandomMax - 1);
+        for (int i = 0; i < 10; i++)
+        {
+            var row = ChallengeRow(firstPosition + i);
+            int mapId = row is not null && InfinityMapRandomIndex < row.MapIDs.Count ? row.MapIDs[InfinityMapRandomIndex] : FallbackMapID;
+            tileMapPathList.Add(MapPath(mapId));
+        }
+    }
+
+    /// <summary>
+    /// The Challenge row of a position. Past the table's last row the endless map starts again from
+    /// its first row, so a long run never runs out of segments.
+    /// </summary>
+    static ChallengeData? ChallengeRow(int position)
+    {
+        var row = DataTables.GetChallengeData(position);
+        if (row is not null) return row;
+        var table = DataTables.ChallengeTable;
+        if (table is null || table.Count == 0) return null;
+        int rows = 0;
+        while (DataTables.GetChallengeData(rows) is not null) rows++;
+        return rows > 0 ? DataTables.GetChallengeData(position % rows) : null;
+    }
+
+    /// <summary>The template path of a map: its name prefix followed by the fixed or a random index.</summary>
+    static string MapPath(int mapId)
+    {
+        var map = DataTables.GetMapData(mapId) ?? DataTables.GetMapData(FallbackMapID);
+        if (map is null) return "";
+        int index = mapId > 9999 ? Rand.Range(map.m_MapIndexMin, map.m_MapIndexMax) : map.m_MapIndexMin;
+        return map.m_MapName + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void StartQueue()
+    {
+        request = null;
+        PathList.Clear();
+        NextTileMapIndex = 0;
+        for (int i = 0; i < 3 && NextTileMapIndex < tileMapPathList.Count; i++)
+            LoadTileMap(tileMapPathList[NextTileMapIndex++]);
+        if (ItemUseGroup.Active != null) ItemUseGroup.Active.CheckJetLimit();
+    }
+
+    public void LoadTileMap(string Path) => PathList.Add(Path);
+
+    public void ResetMapBorderTileTexture(TileMap PreTM, TileMap TM)
+    {
+        PreTM.RefreshAllTileInfo(2, TM);
+        TM.RefreshAllTileInfo(1, PreTM);
+    }
+
+    // ---- the frame ----
+
+    protected override void Update()
+    {
+        TryToLoadNewTileMap();
+        PlaceLoadedSegment();
+        RequestNext();
+        UpdateGhostLoad();
+    }
+
+    void TryToLoadNewTileMap()
+    {
+        var icon = RunnerBlockAnimationManager.Active;
+        if (icon == null) return;
+        float x = icon.transform.position.x;
+        if (x <= SegmentLength * (NextTileMapIndex - 2)) return;
+
+        if (NextTileMapIndex >= tileMapPathList.Count)
+        {
+            if (!IsChallenge) return;
+            AppendChallengeBatch(NextTileMapIndex);
+            var gd = K_GameData.instance;
+            if ((gd == null || gd.GetChestNum <= 0) && ChestFlag < tileMapPathList.Count - 1 - 15)
+                ChestFlag = tileMapPathList.Count - 1;
+        }
+        LoadTileMap(tileMapPathList[NextTileMapIndex]);
+        NextTileMapIndex++;
+
+        if (x > 3 * SegmentLength)
+        {
+            for (int i = 1; i < tileMaps.Count; i++)
+            {
+                var tm = tileMaps[i];
+                if (tm != null && tm.transform.position.x < x - 2 * SegmentLength)
+                {
+                    Destroy(tm.gameObject);
+                    tileMaps[i] = null;
+                }
+            }
+        }
+    }
+
+    void PlaceLoadedSegment()
+    {
+        if (request is null || !request.isDone) return;
+        LoadObj = request.asset;
+        if (LoadObj == null)
+        {
+            request = null;
+            return;
+        }
+        var template = LoadObj;
+        var go = Instantiate(template);
+        if (template.name.Contains("MapCreator", StringComparison.Ordinal))
+        {
+            var creator = go.GetComponent<MapCreator>();
+            var built = creator == null ? null : creator.RebuildMap();
+            if (built == null)
+            {
+                Debug.LogError("The segment " + template.name + " could not be built; it is skipped");
+                if (go != null) Destroy(go);
+                request = null;
+                return;
+            }
+            go = built;
+        }
+        var tm = go.GetComponent<TileMap>();
+        if (tm == null)
+        {
+            Debug.LogError("The segment " + template.name + " has no TileMap; it is skipped");
+            Destroy(go);
+            request = null;
+            return;
+        }
+
+        var previous = LastPlaced();
+        tileMaps.Add(tm);
+        go.transform.localRotation = template.transform.localRotation;
+        go.transform.localScale = template.transform.localScale;
+        go.transform.SetParent(transform, false);
+        if (previous != null)
+        {
+            var p = previous.transform.localPosition;
+            go.transform.localPosition = new Vector3(p.x + previous.Length * 0.5f + tm.Length * 0.5f, p.y, p.z);
+        }
+
+        if (LoadFinishCount == StarFlag) tm.StarState = 1;
+        else if (LoadFinishCount == ChestFlag) tm.StarState = 2;
+        if (LoadFinishCount == JetFlag)
+        {
+            tm.StarState = 3;
+            JetFlag = Rand.Range(GetJetFlagMapIndex, GetJetFlagMapIndex + GetJetFlagMapIndexAdd - 1);
+            GetJetFlagMapIndex += GetJetFlagMapIndexAdd;
+        }
+        if (!IsChallenge && NowMapGroupData is not null && LoadFinishCount < NowMapGroupData.MapTypeList.Count)
+            tm.MapType = NowMapGroupData.MapTypeList[LoadFinishCount];
+        LoadFinishCount++;
+
+        if (previous != null && !go.name.Contains("End", StringComparison.Ordinal)) ResetMapBorderTileTexture(previous, tm);
+        request = null;
+    }
+
+    TileMap? LastPlaced()
+    {
+        for (int i = tileMaps.Count - 1; i >= 0; i--)
+            if (tileMaps[i] != null) return tileMaps[i];
+        return null;
+    }
+
+    void RequestNext()
+    {
+        if (request is not null || PathList.Count == 0) return;
+        string path = PathList[0];
+        PathList.RemoveAt(0);
+        if (path.Contains("Main_End", StringComparison.Ordinal))
+        {
+            var asset = path.Contains("Main_End/End", StringComparison.Ordinal) ? tileMapEnd
+                : path.Contains("Main_End/Home", StringComparison.Ordinal) ? tileMapHome : null;
+            request = new ABRequest { asset = asset, isDone = true };
+            return;
+        }
+        if (path.Length == 0 || !ResourceName.IsSafeRelative(path))
+        {
+            Debug.LogError("Refused segment path \"" + path + "\"");
+            return;
+        }
+        request = LoadManager.LoadMapPrefab(path);
+    }
+
+    // ---- ghosts ----
+
+    public void ShowGhost()
+    {
+        for (int i = 0; i < Ghosts.Count; i++) if (Ghosts[i] != null) Destroy(Ghosts[i]);
+        Ghosts.Clear();
+        GhostPathList.Clear();
+        GhostIndexList.Clear();
+        request_Ghost = null;
+        if (IsChallenge) return;
+        var save = SaveLoad.Active;
+        if (save == null || save.LoadDieFlagSetting() != 1) return;
+        var ghosts = SaveLoad.animalGhosts;
+        for (int i = 0; i < ghosts.Count && i < 10; i++)
+        {
+            GhostPathList.Add(GhostPathPrefix + ghosts[i].AnimalName + "Center");
+            GhostIndexList.Add(i);
+        }
+    }
+
+    void UpdateGhostLoad()
+    {
+        if (request_Ghost is null)
+        {
+            if (GhostPathList.Count == 0) return;
+            request_Ghost = Resources.LoadAsync<GameObject>(GhostPathList[0]);
+            _ghostLoadIndex = GhostIndexList[0];
+            GhostPathList.RemoveAt(0);
+            GhostIndexList.RemoveAt(0);
+            return;
+        }
+        if (!request_Ghost.isDone) return;
+        LoadObj_Ghost = request_Ghost.asset as GameObject;
+        request_Ghost = null;
+        var ghosts = SaveLoad.animalGhosts;
+        if (LoadObj_Ghost == null || _ghostLoadIndex >= ghosts.Count) return;
+        var record = ghosts[_ghostLoadIndex];
+
+        var ghost = Instantiate(LoadObj_Ghost);
+        var animator = ghost.GetComponentInChildren<Animator>(true);
+        if (animator != null) animator.enabled = false;
+        var sr = ghost.GetComponentInChildren<SpriteRenderer>(true);
+        float z = ghost.transform.position.z;
+        if (record.Pos.y < -6f)
+        {
+            if (sr != null) sr.sprite = Resources.Load<Sprite>(DieFlagSprite);
+            ghost.transform.SetPositionAndRotation(new Vector3(record.Pos.x, -6f, z), 0f);
+        }
+        else
+        {
+            if (sr != null) sr.sprite = Resources.Load<Sprite>(GhostSpritePrefix + record.AnimalName);
+            ghost.transform.SetPositionAndRotation(new Vector3(record.Pos.x, record.Pos.y, z), record.RotationZ);
+        }
+        if (sr != null) sr.sortingOrder = 29;
+        Ghosts.Add(ghost);
+        if (ghost.transform.position.x < 7.5f) ghost.SetActive(false);
     }
 }
