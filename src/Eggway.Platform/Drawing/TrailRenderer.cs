@@ -42,12 +42,18 @@ public sealed class TrailRenderer : Component
         while (_count > 0 && now - _points[TailIndex].born > time) _count--;
         if (!emitting) return;
         Vector2 p = transform.position;
-        if (_count > 0 && (p - _points[_head].position).sqrMagnitude < minVertexDistance * minVertexDistance)
+        float min2 = minVertexDistance * minVertexDistance;
+        if (_count >= 2)
         {
-            // Too close to lay a new point: the head follows the object.
-            if (_count > 1) { _points[_head].position = p; }
-            return;
+            // The head follows the object; a new head is laid once it is far enough from the last fixed point.
+            int fixedIdx = (_head - 1 + _points.Length) % _points.Length;
+            if ((p - _points[fixedIdx].position).sqrMagnitude < min2)
+            {
+                _points[_head].position = p;
+                return;
+            }
         }
+        else if (_count == 1 && (p - _points[_head].position).sqrMagnitude < min2) return;
         _head = (_head + 1) % _points.Length;
         _points[_head] = new Point { position = p, born = now };
         if (_count < _points.Length) _count++;

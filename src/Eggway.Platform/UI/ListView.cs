@@ -123,7 +123,7 @@ public sealed class ListView : Component
         _shownFirst = -1; _shownLast = -2;
     }
 
-    void Recycle(GameObject row)
+    void Recycle(GameObject? row)
     {
         if (row == null) return;
         row.SetActive(false);
