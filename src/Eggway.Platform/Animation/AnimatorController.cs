@@ -12,13 +12,13 @@ public enum ConditionMode { If, IfNot, Equals, NotEqual, Greater, Less }
 /// Transition rules, checked after the current state has advanced each frame: the any-state
 /// transitions first, then the current state's, in the order they were added; the first whose
 /// conditions all hold (and whose exit time, when it has one, has been reached) is taken, at
-/// once (no blending). A trigger is consumed by the transition that uses it; a trigger that no
-/// transition uses stays set until one does or it is reset. Up to
-/// <see cref="MaxTransitionsPerFrame"/> transitions chain in one frame.
+/// once (no blending), at most one a frame, so every state entered shows for at least one frame.
+/// A trigger is consumed by the transition that uses it; a trigger that no
+/// transition uses stays set until one does or it is reset.
 /// </summary>
 public sealed class AnimatorController
 {
-    public const int MaxTransitionsPerFrame = 4;
+    public const int MaxTransitionsPerFrame = 1;
 
     internal readonly struct Parameter
     {
