@@ -33,6 +33,10 @@ public sealed class DrawList
     int _count;
     bool _sorted = true;
 
+    // Target-pixel bounds of each item (x0, y0, x1, y1), for batching the UI.
+    float[] _bounds = new float[256 * 4];
+    int[] _depth = new int[256];
+
     DrawVertex[] _vertices = new DrawVertex[256];
     int _vertexCount;
     Rect[] _clips = new Rect[8];
@@ -74,6 +78,59 @@ public sealed class DrawList
     /// <summary>Leaves the items in collection order (the UI draws in hierarchy order).</summary>
     public void KeepCollectionOrder() => _sorted = false;
 
+    /// <summary>Above this many items <see cref="SortForBatching"/> keeps the collection order (its cost grows with the square).</summary>
+    public const int MaxBatchingItems = 2048;
+
+    /// <summary>
+    /// Reorders items drawn in collection order (the UI) to save texture switches without changing
+    /// the picture: each item gets a depth one above the deepest earlier item it overlaps that it
+    /// cannot share a batch with (the same depth as one it can), then items are drawn by depth,
+    /// batch (texture, clip, blend) and collection order. Overlapping items keep their order.
+    /// </summary>
+    public void SortForBatching()
+    {
+        int n = _count;
+        if (n < 2 || n > MaxBatchingItems) { _sorted = false; return; }
+        for (int i = 0; i < n; i++)
+        {
+            int d = 0;
+            int bi = i * 4;
+            float x0 = _bounds[bi], y0 = _bounds[bi + 1], x1 = _bounds[bi + 2], y1 = _bounds[bi + 3];
+            int gi = BatchGroup(i);
+            for (int j = 0; j < i; j++)
+            {
+                int bj = j * 4;
+                if (_bounds[bj] >= x1 || _bounds[bj + 2] <= x0 || _bounds[bj + 1] >= y1 || _bounds[bj + 3] <= y0) continue;
+                int dj = _depth[j] + (gi == BatchGroup(j) && gi >= 0 ? 0 : 1);
+                if (dj > d) d = dj;
+            }
+            _depth[i] = d;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int g = BatchGroup(i);
+            ulong group = g < 0 ? 0xFFFFUL : (ulong)(g & 0xFFFF);
+            _keys[i] = ((ulong)Math.Min(_depth[i], 0xFFFF) << 48) | (group << 32) | (uint)i;
+        }
+        Array.Sort(_keys, 0, n);
+        _sorted = true;
+    }
+
+    /// <summary>Items of one group can share a draw call: same texture (text: the font), clip and blend. -1: never (meshes).</summary>
+    int BatchGroup(int i)
+    {
+        ref readonly var it = ref _items[i];
+        if (it.kind == DrawItemKind.Mesh) return -1;
+        int tex = it.kind == DrawItemKind.Text ? 0xFF : (it.texture?.id ?? 0) & 0xFF;
+        return tex | (Math.Min(it.clip, 0x3F) << 8) | ((int)it.blend << 14);
+    }
+
+    void SetBounds(float x0, float y0, float x1, float y1)
+    {
+        int k = (_count - 1) * 4;
+        _bounds[k] = x0; _bounds[k + 1] = y0; _bounds[k + 2] = x1; _bounds[k + 3] = y1;
+    }
+
     /// <summary>Adds a clip rectangle in target pixels and makes it current; returns its clip number.</summary>
     public int PushClip(Rect targetRect)
     {
@@ -97,6 +154,8 @@ public sealed class DrawList
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _keys, _keys.Length * 2);
+            Array.Resize(ref _bounds, _bounds.Length * 2);
+            Array.Resize(ref _depth, _depth.Length * 2);
         }
         int i = _count++;
         _keys[i] = keyHigh | (uint)i;
@@ -156,6 +215,7 @@ public sealed class DrawList
             lenY = MathF.Sqrt(ayx * ayx + ayy * ayy);
         }
         ref var it = ref Append(keyHigh);
+        SetBounds(minX, minY, maxX, maxY);
         it.kind = DrawItemKind.Quad;
         it.blend = blend;
         it.texture = texture;
@@ -203,6 +263,7 @@ public sealed class DrawList
         float maxY = Math.Max(Math.Max(py, py + s * w), Math.Max(py + c * h, py + s * w + c * h));
         if (!Visible(minX, minY, maxX, maxY)) { culledCount++; return false; }
         ref var it = ref Append(keyHigh);
+        SetBounds(minX, minY, maxX, maxY);
         it.kind = DrawItemKind.Text;
         it.text = text;
         it.fontSize = fontSizePixels;
@@ -220,6 +281,7 @@ public sealed class DrawList
     public void BeginMesh(Texture texture, ulong keyHigh, BlendMode blend = BlendMode.Alpha)
     {
         ref var it = ref Append(keyHigh);
+        SetBounds(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         it.kind = DrawItemKind.Mesh;
         it.texture = texture;
         it.blend = blend;
@@ -235,6 +297,11 @@ public sealed class DrawList
         _vertices[_vertexCount++] = b;
         _vertices[_vertexCount++] = c;
         _items[_count - 1].vertexCount += 3;
+        int k = (_count - 1) * 4;
+        _bounds[k] = Math.Min(_bounds[k], Math.Min(a.x, Math.Min(b.x, c.x)));
+        _bounds[k + 1] = Math.Min(_bounds[k + 1], Math.Min(a.y, Math.Min(b.y, c.y)));
+        _bounds[k + 2] = Math.Max(_bounds[k + 2], Math.Max(a.x, Math.Max(b.x, c.x)));
+        _bounds[k + 3] = Math.Max(_bounds[k + 3], Math.Max(a.y, Math.Max(b.y, c.y)));
     }
 
     /// <summary>Ends a mesh item; an empty one is dropped.</summary>
@@ -252,6 +319,7 @@ public sealed class DrawList
     {
         if (color.a <= 0f && blend != BlendMode.Multiply) return;
         ref var it = ref Append(keyHigh);
+        SetBounds(0f, 0f, width, height);
         it.kind = DrawItemKind.Quad;
         it.blend = blend;
         it.texture = texture;

@@ -297,7 +297,10 @@ public sealed class UISystem : EngineSystem
 
     // ---- drawing ----
 
-    /// <summary>Fills <paramref name="list"/> with the canvases' widgets in drawing order for a screen of this size.</summary>
+    /// <summary>
+    /// Fills <paramref name="list"/> with the canvases' widgets in drawing order for a screen of
+    /// this size (reordered only where that cannot change the picture, to share draw calls).
+    /// </summary>
     public void Build(DrawList list, int screenWidth, int screenHeight)
     {
         list.Clear(screenWidth, screenHeight);
@@ -310,6 +313,7 @@ public sealed class UISystem : EngineSystem
             if (c.transform.parent is not null) continue;
             DrawNode(list, map, c.transform, default, 1f, c);
         }
+        list.SortForBatching();
     }
 
     static void DrawNode(DrawList list, in ViewMapping map, Transform t, Rect parentRect, float alpha, Canvas canvas)

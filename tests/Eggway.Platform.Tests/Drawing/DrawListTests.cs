@@ -226,4 +226,29 @@ public class DrawListTests
         }
         Assert.Equal(5f * k, total, 2); // the top row spans the whole width
     }
+
+    [Fact]
+    public void UiBatching_GroupsTexturesOfSeparateWidgets_ButKeepsOverlapsInOrder()
+    {
+        var ui = new Texture("ui.png", 256, 256);
+        var other = new Texture("other.png", 256, 256);
+        var list = new DrawList();
+        list.Clear(540, 960);
+        var map = ViewMapping.ForScreen(960);
+        var m = new Affine(1, 0, 0, 1, 0, 0);
+        void Quad(Texture t, float x, float y, float size) =>
+            list.AddQuad(m, map, t, new Rect(0, 0, 16, 16), x, 960f - y, size, size, Color.white, false, false, 0UL);
+        // Three separate buttons: panel (ui), label (other) on it, one after another in hierarchy order.
+        for (int i = 0; i < 3; i++)
+        {
+            Quad(ui, i * 150f, 0f, 100f);
+            Quad(other, i * 150f + 10f, 10f, 50f);
+        }
+        // A popup over the first button: it must stay above the first label.
+        Quad(ui, 0f, 0f, 60f);
+        list.SortForBatching();
+        var order = new List<string>();
+        for (int i = 0; i < list.count; i++) order.Add((ReferenceEquals(list[i].texture, ui) ? "ui" : "other") + "@" + list[i].x);
+        Assert.Equal(new[] { "ui@0", "ui@150", "ui@300", "other@10", "other@160", "other@310", "ui@0" }, order);
+    }
 }
