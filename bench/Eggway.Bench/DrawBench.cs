@@ -26,9 +26,8 @@ public static class DrawBench
 {
     const int Sprites = 2000;
     const int Atlases = 4;
-    const int WarmupFrames = 60;
-    const int Rounds = 8;
-    const int FramesPerRound = 40;
+    const int WarmupFrames = 200;
+    const int MeasuredFrames = 600;
 
     public static void Run()
     {
@@ -112,35 +111,40 @@ public static class DrawBench
             using var batch = new SpriteBatch(device);
             DynamicSpriteFontCache fonts = new(font);
             for (int i = 0; i < WarmupFrames; i++) DrawBare(device, batch, bare, fonts);
-
-            var ours = new List<double>(); var plain = new List<double>();
-            long bytes = 0, frames = 0, calls = 0;
-            var sw = new Stopwatch();
-            for (int round = 0; round < Rounds; round++)
+            // Let the JIT finish promoting both paths to optimised code before timing either.
+            Thread.Sleep(500);
+            for (int i = 0; i < WarmupFrames; i++)
             {
-                for (int f = 0; f < FramesPerRound; f++)
-                {
-                    engine.Step();
-                    device.Clear(XColor.Black);
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    sw.Restart();
-                    queue.Build(engine, 540, 960);
-                    drawer.Draw(queue, area);
-                    double cpu = sw.Elapsed.TotalMilliseconds;
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                    frames++;
-                    calls += drawer.drawCalls;
-                    ours.Add(cpu);
-                }
-                for (int f = 0; f < FramesPerRound; f++)
-                {
-                    engine.Step(); // the same simulation work between frames
-                    device.Clear(XColor.Black);
-                    sw.Restart();
-                    DrawBare(device, batch, bare, fonts);
-                    double cpu = sw.Elapsed.TotalMilliseconds;
-                    plain.Add(cpu);
-                }
+                queue.Build(engine, 540, 960);
+                drawer.Draw(queue, area);
+                DrawBare(device, batch, bare, fonts);
+            }
+
+            // Frames alternate ours / bare, so a busy machine slows both alike; the ratio is the median of the pairs.
+            var ours = new List<double>(); var plain = new List<double>(); var ratios = new List<double>();
+            long bytes = 0, frames = 0, calls = 0;
+            var probe = new XColor[1];
+            var sw = new Stopwatch();
+            for (int f = 0; f < MeasuredFrames; f++)
+            {
+                engine.Step();
+                device.Clear(XColor.Black);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                queue.Build(engine, 540, 960);
+                drawer.Draw(queue, area);
+                double a = sw.Elapsed.TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+                calls += drawer.drawCalls;
+                Settle(device, probe);
+
+                device.Clear(XColor.Black);
+                sw.Restart();
+                DrawBare(device, batch, bare, fonts);
+                double b0 = sw.Elapsed.TotalMilliseconds;
+                Settle(device, probe);
+                ours.Add(a); plain.Add(b0); ratios.Add(a / b0);
             }
             double o = Median(ours), b = Median(plain);
             Console.WriteLine("draw_sprites: " + Sprites);
@@ -149,9 +153,12 @@ public static class DrawBench
             Console.WriteLine("draw_batches_per_frame: " + drawer.batches);
             Console.WriteLine("draw_ms_per_frame: " + o.ToString("0.000"));
             Console.WriteLine("bare_ms_per_frame: " + b.ToString("0.000"));
-            Console.WriteLine("draw_ratio: " + (o / b).ToString("0.00"));
+            Console.WriteLine("draw_ratio: " + Median(ratios).ToString("0.00"));
             Console.WriteLine("draw_bytes_per_frame: " + (bytes / Math.Max(1, frames)));
         }
+
+        /// <summary>Reads a pixel back so the GPU has finished the frame before the next timed one starts.</summary>
+        static void Settle(GraphicsDevice device, XColor[] probe) => device.GetBackBufferData(new Rectangle(0, 0, 1, 1), probe, 0, 1);
 
         static double Median(List<double> v)
         {
