@@ -55,6 +55,8 @@ public sealed class DesktopHost : Game
     int _windowedWidth, _windowedHeight;
     bool _resizing;
     IAudioOutput? _audio;
+    // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
+    bool _pressLatched;
 
     /// <summary>Game frames run so far.</summary>
     public long framesRun { get; private set; }
@@ -196,6 +198,7 @@ public sealed class DesktopHost : Game
     {
         if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
         var keys = Keyboard.GetState();
+        if (Mouse.GetState().LeftButton == ButtonState.Pressed) _pressLatched = true;
         if (keys.IsKeyDown(XKeys.F11) && !_lastKeys.IsKeyDown(XKeys.F11)) ToggleFullScreen();
 
         int due;
@@ -230,7 +233,8 @@ public sealed class DesktopHost : Game
         input.screenWidth = area.Width;
         input.screenHeight = area.Height;
         var mouse = Mouse.GetState();
-        bool held = IsActive && mouse.LeftButton == ButtonState.Pressed;
+        bool held = mouse.LeftButton == ButtonState.Pressed || _pressLatched;
+        _pressLatched = false;
         input.SetMouse(new Eggway.Platform.Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y)), held);
         if (!firstOfTick) return;
         foreach (var (from, to) in KeyMap.Pairs)
