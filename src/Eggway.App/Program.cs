@@ -1,1 +1,108 @@
-Console.WriteLine("Eggway");
+using Eggway.App;
+using Eggway.App.Demo;
+using Eggway.Desktop;
+using Eggway.Platform;
+
+return AppMain.Run(args);
+
+namespace Eggway.App
+{
+    /// <summary>The executable: options, data folder, log, settings, content, then the window or a headless run.</summary>
+    public static class AppMain
+    {
+        public const int ExitUsage = 2;
+        public const int ExitFailure = 1;
+
+        public static int Run(string[] args)
+        {
+            var options = AppOptions.Parse(args);
+            if (options.errors.Count > 0)
+            {
+                foreach (var e in options.errors) Console.Error.WriteLine("Eggway: " + e);
+                Console.Error.Write(AppOptions.Usage());
+                return ExitUsage;
+            }
+            if (options.help)
+            {
+                Console.Write(AppOptions.Usage());
+                return 0;
+            }
+
+            if (options.dataDir is not null) DataFolder.Path = options.dataDir;
+            Debug.OpenLogFile(DataFolder.Path);
+            int code;
+            var settings = new SettingsStore(DataFolder.Path);
+            try
+            {
+                using var engine = new Engine(options.seed) { settings = settings };
+                LoadContent();
+                RegisterScenes(engine);
+                engine.scenes.LoadSceneNow(0);
+                code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Eggway stopped");
+                Console.Error.WriteLine("Eggway: " + e.Message);
+                code = ExitFailure;
+            }
+            finally
+            {
+                if (!settings.Save()) Debug.LogError("Settings not saved");
+                Debug.CloseLogFile();
+            }
+            return code;
+        }
+
+        static void LoadContent()
+        {
+            ArtLoader.Load();
+            // The real font's measures headless too, so both runs lay texts out alike.
+            var fonts = ContentFolder.Find("Fonts");
+            var font = fonts is null ? null : Path.Combine(fonts, DesktopHost.DefaultFontFile);
+            if (font is not null && File.Exists(font))
+            {
+                try { FontMetrics.Current = TrueTypeFont.FromFile(font); }
+                catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { Debug.LogError("Can not read the font " + font + ": " + e.Message); }
+            }
+        }
+
+        static void RegisterScenes(Engine engine)
+        {
+            // The demo scene stands in until the game's scenes exist.
+            engine.scenes.Register(0, "Demo", DemoScene.Build);
+        }
+
+        static int RunHeadless(Engine engine, AppOptions options)
+        {
+            engine.input.screenWidth = 540;
+            engine.input.screenHeight = 960;
+            if (options.frames >= 0)
+            {
+                for (long i = 0; i < options.frames; i++) engine.Step();
+                return 0;
+            }
+            // Without a frame count: simulate in real time until interrupted.
+            bool stop = false;
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long frame = 0;
+            while (!stop)
+            {
+                engine.Step();
+                frame++;
+                var wait = TimeSpan.FromSeconds(frame / (double)Engine.FrameRate) - clock.Elapsed;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            }
+            return 0;
+        }
+
+        static int RunWindow(Engine engine, AppOptions options)
+        {
+            var hostOptions = new HostOptions { frames = options.frames, screenshotPath = options.screenshot };
+            using var host = new DesktopHost(engine, hostOptions);
+            host.Run();
+            return host.exitCode;
+        }
+    }
+}

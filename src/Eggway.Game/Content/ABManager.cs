@@ -50,7 +50,7 @@ public sealed class ABManager : Behaviour
     public static IEnumerator<Wait> Init(ArchiveManifest? mani, int maxCacheCount, int releaseCacheNum)
     {
         if (Active) yield break;
-        StreamingPath = InstalledFolderOverride ?? ContentPaths.Combine("Archives");
+        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
         StreamingURL = PathToUrl(StreamingPath);
         DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
         DownloadURL = PathToUrl(DownloadPath);

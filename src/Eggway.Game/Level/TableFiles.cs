@@ -22,15 +22,7 @@ public static class TableFiles
     };
 
     /// <summary>The content/Tables folder above <paramref name="start"/> (default: the application folder), or null.</summary>
-    public static string? FindTablesFolder(string? start = null)
-    {
-        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", "Tables");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindTablesFolder(string? start = null) => ContentFolder.Find("Tables", start);
 
     /// <summary>Registers every table found; returns false (logged) when the folder is missing.</summary>
     public static bool RegisterAll(string? folder = null)

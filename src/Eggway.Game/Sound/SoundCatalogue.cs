@@ -59,15 +59,7 @@ public sealed class SoundCatalogue
     /// Walks up from the executable's folder to the first "content/Sound" (the build copies
     /// content next to the executable; tests find the repository's).
     /// </summary>
-    public static string? FindSoundFolder(string? start = null)
-    {
-        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", FolderName);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindSoundFolder(string? start = null) => ContentFolder.Find(FolderName, start);
 
     /// <summary>Parses a catalogue text; rows that cannot be used are logged and skipped, bad optional values take their defaults.</summary>
     public static SoundCatalogue Parse(string text, string folder, Func<string, AudioClip?> clipSource)

@@ -3,6 +3,8 @@ namespace Eggway.Platform;
 /// <summary>A texture (an atlas or a background); the host attaches its GPU texture to <see cref="hostHandle"/>.</summary>
 public sealed class Texture
 {
+    static int s_nextId;
+
     public string name { get; }
     public int width { get; }
     public int height { get; }
@@ -10,11 +12,19 @@ public sealed class Texture
     public string? file { get; }
     /// <summary>Host-side data (the GPU texture); the engine never reads it.</summary>
     public object? hostHandle;
+    /// <summary>Small process-wide number, used to group draws by texture.</summary>
+    public int id { get; } = Interlocked.Increment(ref s_nextId);
 
     public Texture(string name, int width, int height, string? file = null)
     {
         this.name = name; this.width = width; this.height = height; this.file = file;
     }
+
+    /// <summary>A 1 x 1 white texture (the host makes it): coloured rectangles, placeholders, overlays.</summary>
+    public static Texture white { get; } = new("builtin:white", 1, 1);
+
+    /// <summary>A 256 x 256 radial darkening mask (the host makes it): the vignette overlay.</summary>
+    public static Texture vignette { get; } = new("builtin:vignette", 256, 256);
 
     public override string ToString() => name;
 }
@@ -41,6 +51,20 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>The whole texture as one sprite, pivot at the centre.</summary>
+    public static Sprite Create(Texture texture, float pixelsPerUnit = 100f, string? name = null) =>
+        new(name ?? texture.name, texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    /// <summary>
+    /// A placeholder: the white texture stretched to <paramref name="widthPixels"/> x <paramref name="heightPixels"/>
+    /// (tint it with the renderer's colour). Used until the art lands and by tests.
+    /// </summary>
+    public static Sprite Placeholder(string name, float widthPixels, float heightPixels, float pixelsPerUnit = 100f) =>
+        new(name, Texture.white, new Rect(0, 0, widthPixels, heightPixels), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    /// <summary>True when the sprite samples the 1 x 1 white texture stretched (placeholders).</summary>
+    public bool isPlaceholder => ReferenceEquals(texture, Texture.white);
 
     public override string ToString() => name;
 }

@@ -2,7 +2,12 @@ namespace Eggway.Platform;
 
 public enum SpriteDrawMode { Simple, Sliced, Tiled }
 
-/// <summary>Draws a sprite at its object's pose, ordered by sorting layer then order (API surface; the drawing system implements it).</summary>
+/// <summary>
+/// Draws a sprite at its object's pose, ordered by sorting layer, then order, then creation
+/// (see <see cref="DrawList"/>). Simple draws the sprite at its native size times the transform's
+/// scale; Sliced stretches the centre of a 9-slice sprite to <see cref="size"/>; Tiled repeats the
+/// sprite over <see cref="size"/> (the last row and column cropped), both around the sprite's pivot.
+/// </summary>
 public sealed partial class SpriteRenderer : Component
 {
     public Sprite? sprite;
@@ -15,12 +20,43 @@ public sealed partial class SpriteRenderer : Component
     public SpriteDrawMode drawMode;
     /// <summary>Draw size in world units for sliced and tiled modes.</summary>
     public Vector2 size = Vector2.one;
+
+    // Cached layer rank: the name is a public field, so the cache is checked by reference and layer version.
+    string? _layerNameSeen;
+    int _layerVersionSeen = -1;
+    int _layerIndex;
+
+    /// <summary>Drawing rank of <see cref="sortingLayerName"/>.</summary>
+    public int sortingLayerIndex
+    {
+        get
+        {
+            if (!ReferenceEquals(_layerNameSeen, sortingLayerName) || _layerVersionSeen != SortingLayers.version)
+            {
+                _layerIndex = SortingLayers.IndexOf(sortingLayerName);
+                _layerNameSeen = sortingLayerName;
+                _layerVersionSeen = SortingLayers.version;
+            }
+            return _layerIndex;
+        }
+    }
+
+    /// <summary>Size of what is drawn in local units (before the transform's scale).</summary>
+    public Vector2 drawSize => drawMode == SpriteDrawMode.Simple ? sprite?.size ?? Vector2.zero : size;
+
+    internal override void OnSystemEnable() => DrawingSystem.Of(engine!).Add(this);
+    internal override void OnSystemDisable() => DrawingSystem.Of(engine!).Remove(this);
+    internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
 }
 
 /// <summary>Sorting layers in drawing order (first drawn first).</summary>
 public static class SortingLayers
 {
     static readonly List<string> s_layers = new() { "Default" };
+    static int s_version;
+
+    /// <summary>Grows on every <see cref="Define"/> (renderers cache their layer rank against it).</summary>
+    public static int version => Volatile.Read(ref s_version);
 
     public static void Define(params string[] layersInOrder)
     {
@@ -29,6 +65,7 @@ public static class SortingLayers
             s_layers.Clear();
             s_layers.AddRange(layersInOrder);
             if (!s_layers.Contains("Default")) s_layers.Insert(0, "Default");
+            Interlocked.Increment(ref s_version);
         }
     }
 

@@ -7,7 +7,7 @@ public class MapArchivesTests
     [Fact]
     public void Packing_IsReproducible_AndTheCommittedArchivesMatchTheirSources()
     {
-        string content = ContentPaths.Root;
+        string content = Path.GetDirectoryName(ContentFolder.Find(MapArchives.MapsFolder))!;
         var problems = new List<string>();
         var first = MapArchives.Pack(content, problems);
         var second = MapArchives.Pack(content, new List<string>());
@@ -31,7 +31,7 @@ public class MapArchivesTests
     public void AnEntry_DecodesToADefinitionTemplate()
     {
         MapArchives.RegisterDecoder();
-        var packed = MapArchives.Pack(ContentPaths.Root, new List<string>());
+        var packed = MapArchives.Pack(Path.GetDirectoryName(ContentFolder.Find(MapArchives.MapsFolder))!, new List<string>());
         Assert.True(AssetArchive.TryOpen("prefabs/maps/grass", packed["prefabs/maps/grass"], out var archive, out _));
         var t = archive!.LoadAsset<GameObject>("Assets/Prefabs/Maps/Grass/MapCreator_Grass1.prefab");
         Assert.NotNull(t);

@@ -65,7 +65,7 @@ public sealed class SegmentManagerTests : IDisposable
         Resources.Register(TablePrefix + "Challenge", new TextAsset("c", ChallengeRows(challengeRows)));
 
         ABManager.Active = null;
-        ABManager.InstalledFolderOverride = Path.Combine(Platform.ContentPaths.Root, "Archives");
+        ABManager.InstalledFolderOverride = ContentFolder.Find(MapArchives.ArchivesFolder);
         ABManager.DownloadFolderOverride = Path.Combine(Path.GetTempPath(), "eggway-none-" + Guid.NewGuid().ToString("N"));
         MapArchives.RegisterDecoder();
 

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Eggway.App;
+
+/// <summary>
+/// The command line. Each option is one row of <see cref="Specs"/>: its name, the name of its
+/// value (null for a switch), a help line and how it applies (returning an error text or null).
+/// Adding an option is adding a field and a row.
+/// </summary>
+public sealed class AppOptions
+{
+    public string? dataDir;
+    /// <summary>Frames to run before exiting (negative: until the window closes).</summary>
+    public long frames = -1;
+    public string? screenshot;
+    public bool headless;
+    public int seed;
+    public bool help;
+
+    public readonly List<string> errors = new();
+
+    public sealed record Spec(string name, string? valueName, string help, Func<AppOptions, string, string?> apply);
+
+    public static readonly List<Spec> Specs = new()
+    {
+        new("--data-dir", "DIR", "keep settings, log and downloads in DIR", (o, v) => { o.dataDir = v; return null; }),
+        new("--frames", "N", "run N frames, then exit 0", (o, v) => ParseLong(v, 0, out o.frames)),
+        new("--screenshot", "FILE", "with --frames: write the last frame as a PNG before exiting", (o, v) => { o.screenshot = v; return null; }),
+        new("--headless", null, "no window: the same frames are simulated, nothing is drawn", (o, _) => { o.headless = true; return null; }),
+        new("--seed", "N", "seed of the game's random source", (o, v) => ParseInt(v, out o.seed)),
+        new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
+    };
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inlineValue = arg[(eq + 1)..]; arg = arg[..eq]; }
+            if (arg == "-h") arg = "--help";
+            var spec = Specs.Find(s => s.name == arg);
+            if (spec is null)
+            {
+                o.errors.Add("unknown option " + args[i]);
+                continue;
+            }
+            string value = "";
+            if (spec.valueName is not null)
+            {
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Count) value = args[++i];
+                else { o.errors.Add(spec.name + " needs a value (" + spec.valueName + ")"); continue; }
+            }
+            else if (inlineValue is not null) { o.errors.Add(spec.name + " takes no value"); continue; }
+            var error = spec.apply(o, value);
+            if (error is not null) o.errors.Add(spec.name + ": " + error);
+        }
+        if (o.screenshot is not null && o.frames < 0) o.errors.Add("--screenshot needs --frames");
+        if (o.screenshot is not null && o.headless) o.errors.Add("--screenshot needs a window (drop --headless)");
+        return o;
+    }
+
+    public static string Usage()
+    {
+        var sb = new System.Text.StringBuilder("usage: Eggway [options]\n");
+        foreach (var s in Specs)
+        {
+            string left = s.valueName is null ? s.name : s.name + " " + s.valueName;
+            sb.Append("  ").Append(left.PadRight(20)).Append(s.help).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    static string? ParseLong(string v, long min, out long result)
+    {
+        if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) && result >= min) return null;
+        result = -1;
+        return "not a whole number >= " + min + ": " + v;
+    }
+
+    static string? ParseInt(string v, out int result) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) ? null : "not a whole number: " + v;
+}

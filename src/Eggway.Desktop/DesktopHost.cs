@@ -1,0 +1,292 @@
+using Eggway.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Eggway.Desktop;
+
+/// <summary>How the window runs.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Window client size (the game's 9:16 screen) before fitting to the display.</summary>
+    public int width = 540;
+    public int height = 960;
+    /// <summary>Shrink the window when the display is smaller than it.</summary>
+    public bool fitToScreen = true;
+    public bool fullScreen;
+    public bool vsync = true;
+    /// <summary>Run this many game frames, then close (negative: until the window is closed).</summary>
+    public long frames = -1;
+    /// <summary>With <see cref="frames"/>: the last frame is written to this PNG before closing.</summary>
+    public string? screenshotPath;
+    public string title = "Eggway";
+    /// <summary>The UI font (null: content/Fonts/EggwayKai-Regular.ttf).</summary>
+    public string? fontPath;
+}
+
+/// <summary>
+/// The desktop window. The game runs at a fixed 60 frames per second from an accumulator of real
+/// time (several game rules count frames), whatever the display's refresh; the window draws as
+/// often as the display allows (vsync) and shows the last simulated frame. Each game frame is
+/// <c>engine.RunFrame()</c> with the input of that moment, then drawing, then <c>engine.EndFrame()</c>
+/// (frames that catch up without a draw in between end at once). With a frame count the host runs
+/// exactly one game frame per drawn frame, so runs and screenshots do not depend on the machine.
+///
+/// The game's screen is a 9:16 area letterboxed in the window: <see cref="Screen"/> is its size
+/// and mouse positions are its pixels, origin bottom-left. The left button is finger 0; Space,
+/// Enter and Up tap; Esc and every other mapped key reach the game; F11 toggles full screen.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const string DefaultFontFile = "EggwayKai-Regular.ttf";
+    const double FrameSeconds = 1.0 / Engine.FrameRate;
+    const int MaxCatchUpFrames = 4;
+
+    readonly Engine _engine;
+    readonly HostOptions _options;
+    readonly GraphicsDeviceManager _graphics;
+    readonly RenderQueue _queue = new();
+    SpriteDrawer? _drawer;
+    double _accumulator;
+    bool _endFramePending;
+    KeyboardState _lastKeys;
+    int _windowedWidth, _windowedHeight;
+    bool _resizing;
+    IAudioOutput? _audio;
+    // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
+    bool _pressLatched;
+
+    /// <summary>Game frames run so far.</summary>
+    public long framesRun { get; private set; }
+    /// <summary>0 unless the host hit an error it could not carry on from.</summary>
+    public int exitCode { get; private set; }
+    /// <summary>Draw calls of the last drawn frame.</summary>
+    public long lastDrawCalls => _drawer?.drawCalls ?? 0;
+
+    public DesktopHost(Engine engine, HostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = options.vsync,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        var (w, h) = InitialSize(options);
+        _windowedWidth = w; _windowedHeight = h;
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.IsFullScreen = options.fullScreen;
+    }
+
+    static (int, int) InitialSize(HostOptions o)
+    {
+        int w = Math.Max(90, o.width), h = Math.Max(160, o.height);
+        if (!o.fitToScreen || o.frames >= 0) return (w, h);
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (mode.Height > 0 && mode.Height < h)
+            {
+                h = (int)(mode.Height * 0.9f);
+                w = h * 9 / 16;
+            }
+            if (mode.Width > 0 && mode.Width < w)
+            {
+                w = (int)(mode.Width * 0.9f);
+                h = w * 16 / 9;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            // No display mode known: keep the asked size.
+        }
+        return (w, h);
+    }
+
+    protected override void Initialize()
+    {
+        Window.Title = _options.title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        _graphics.ApplyChanges();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        byte[]? font = null;
+        string? path = _options.fontPath ?? (ContentFolder.Find("Fonts") is { } dir ? Path.Combine(dir, DefaultFontFile) : null);
+        if (path is not null && File.Exists(path))
+        {
+            try
+            {
+                font = File.ReadAllBytes(path);
+                FontMetrics.Current = new TrueTypeFont(font);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
+            {
+                Debug.LogError("Can not read the font " + path + ": " + e.Message);
+                font = null;
+            }
+        }
+        else Debug.LogError("No UI font found (" + (path ?? "content/Fonts") + "): texts are not drawn");
+        _drawer = new SpriteDrawer(GraphicsDevice, font);
+        _audio = OpenALAudioOutput.Create();
+        _engine.audio = _audio;
+        _lastKeys = Keyboard.GetState();
+    }
+
+    protected override void UnloadContent()
+    {
+        _drawer?.Dispose();
+        (_audio as IDisposable)?.Dispose();
+        _engine.audio = new SilentAudioOutput();
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _windowedWidth = b.Width; _windowedHeight = b.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    void ToggleFullScreen()
+    {
+        _resizing = true;
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+        }
+        else
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    /// <summary>The 9:16 game area inside the back buffer.</summary>
+    Rectangle GameArea()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int bw = Math.Max(1, pp.BackBufferWidth), bh = Math.Max(1, pp.BackBufferHeight);
+        int w = Math.Min(bw, bh * 9 / 16), h = Math.Min(bh, w * 16 / 9);
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        return new Rectangle((bw - w) / 2, (bh - h) / 2, w, h);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
+        var keys = Keyboard.GetState();
+        if (Mouse.GetState().LeftButton == ButtonState.Pressed) _pressLatched = true;
+        if (keys.IsKeyDown(XKeys.F11) && !_lastKeys.IsKeyDown(XKeys.F11)) ToggleFullScreen();
+
+        int due;
+        if (_options.frames >= 0)
+        {
+            due = framesRun < _options.frames ? 1 : 0;
+        }
+        else
+        {
+            _accumulator += Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25);
+            due = 0;
+            while (_accumulator >= FrameSeconds - 1e-6) { _accumulator -= FrameSeconds; due++; }
+            if (due > MaxCatchUpFrames) { due = MaxCatchUpFrames; _accumulator = 0; }
+        }
+        for (int i = 0; i < due; i++)
+        {
+            if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
+            FeedInput(keys, i == 0);
+            try { _engine.RunFrame(); }
+            catch (Exception e) { Debug.LogException(e, "frame " + framesRun); }
+            framesRun++;
+            _endFramePending = true;
+        }
+        _lastKeys = keys;
+        base.Update(gameTime);
+    }
+
+    void FeedInput(KeyboardState keys, bool firstOfTick)
+    {
+        var area = GameArea();
+        var input = _engine.input;
+        input.screenWidth = area.Width;
+        input.screenHeight = area.Height;
+        var mouse = Mouse.GetState();
+        bool held = mouse.LeftButton == ButtonState.Pressed || _pressLatched;
+        _pressLatched = false;
+        input.SetMouse(new Eggway.Platform.Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y)), held);
+        if (!firstOfTick) return;
+        foreach (var (from, to) in KeyMap.Pairs)
+        {
+            bool down = keys.IsKeyDown(from), was = _lastKeys.IsKeyDown(from);
+            if (down != was) input.SetKey(to, down);
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var area = GameArea();
+        bool last = _options.frames >= 0 && framesRun >= _options.frames;
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        try
+        {
+            _queue.Build(_engine, area.Width, area.Height);
+            if (last && _options.screenshotPath is not null && _endFramePending) WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            _drawer?.Draw(_queue, area);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "drawing");
+        }
+        base.Draw(gameTime);
+        if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
+        if (last) Exit();
+    }
+
+    void WriteScreenshot(int width, int height, string path)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _drawer?.Draw(_queue, new Rectangle(0, 0, width, height));
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string tmp = full + ".tmp";
+            using (var stream = File.Create(tmp)) target.SaveAsPng(stream, width, height);
+            File.Move(tmp, full, true);
+            Debug.Log("Screenshot written: " + full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Can not write the screenshot " + path + ": " + e.Message);
+            exitCode = 1;
+        }
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+}

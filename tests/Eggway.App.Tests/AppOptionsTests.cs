@@ -1,0 +1,46 @@
+using Eggway.App;
+
+namespace Eggway.App.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void KnownOptions_AreRead()
+    {
+        var o = AppOptions.Parse(new[] { "--data-dir", "/tmp/x", "--frames", "30", "--screenshot", "a.png", "--seed=7" });
+        Assert.Empty(o.errors);
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal(30, o.frames);
+        Assert.Equal("a.png", o.screenshot);
+        Assert.Equal(7, o.seed);
+        Assert.False(o.headless);
+        Assert.True(AppOptions.Parse(new[] { "--headless", "--frames", "0" }).headless);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fly", "--fly")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames: not a whole number", "--frames", "many")]
+    [InlineData("--seed: not a whole number", "--seed", "1.5")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs a window", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    public void BadCommandLines_AreRefusedWithAReason(string reason, params string[] args)
+    {
+        var o = AppOptions.Parse(args);
+        Assert.Contains(o.errors, e => e.StartsWith(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnknownOption_ExitsWithCode2()
+    {
+        Assert.Equal(2, AppMain.Run(new[] { "--no-such-option" }));
+    }
+
+    [Fact]
+    public void Usage_ListsEveryOption()
+    {
+        var usage = AppOptions.Usage();
+        foreach (var s in AppOptions.Specs) Assert.Contains(s.name, usage);
+    }
+}
