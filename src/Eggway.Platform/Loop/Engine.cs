@@ -25,6 +25,10 @@ public sealed class Engine : IDisposable
 
     internal readonly RoutineScheduler routineScheduler;
     internal bool inEndOfFrame;
+    /// <summary>Grows on every transform change of a live object (systems compare it to skip pose scans).</summary>
+    internal int poseStamp;
+    /// <summary>Grows on every layer change of a live object.</summary>
+    internal int layerStamp;
 
     readonly List<EngineSystem> _systems = new();
     internal readonly List<GameObject> objects = new(1024);
