@@ -22,8 +22,11 @@ public abstract partial class Collider2D : Component
     internal Body? ownBody;
     /// <summary>The body the fixture sits on (null for static colliders).</summary>
     internal Rigidbody2D? attachedBody;
-    internal int syncedVersion;
     internal int syncedBodyVersion;
+    /// <summary>Whether the collider's object and its body's object have trigger listeners, as of <see cref="listenersStamp"/>.</summary>
+    internal int listenersStamp = int.MinValue;
+    internal GameObject? listenersBodyObject;
+    internal bool objectListens, bodyObjectListens;
     internal Vector3 syncedScale;
     internal Transform? syncedParent;
 
@@ -72,6 +75,8 @@ public abstract partial class Collider2D : Component
         ownBody = null;
         attachedBody = null;
         syncedParent = null;
+        listenersStamp = int.MinValue;
+        listenersBodyObject = null;
     }
 }
 

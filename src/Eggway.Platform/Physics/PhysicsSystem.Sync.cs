@@ -71,11 +71,18 @@ public sealed partial class PhysicsSystem
         list.RemoveAt(last);
     }
 
-    static void SwapRemove(List<Collider2D> list, int index)
+    void RemoveColliderAt(int index)
     {
+        var list = _colliders;
         if ((uint)index >= (uint)list.Count) return;
         int last = list.Count - 1;
-        if (index != last) { list[index] = list[last]; list[index].registryIndex = index; }
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].registryIndex = index;
+            _slots[index] = _slots[last];
+        }
+        _slots[last] = default;
         list.RemoveAt(last);
     }
 
@@ -95,6 +102,8 @@ public sealed partial class PhysicsSystem
         if (_shutDown || c.registryIndex >= 0) return;
         c.registryIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
+        _slots[c.registryIndex] = new ColliderSlot { transform = c.transform, version = int.MinValue };
         QueueCollider(c);
     }
 
@@ -103,7 +112,7 @@ public sealed partial class PhysicsSystem
         if (c.registryIndex < 0) return;
         RemoveFixture(c);
         EndPairsOf(c);
-        SwapRemove(_colliders, c.registryIndex);
+        RemoveColliderAt(c.registryIndex);
         c.registryIndex = -1;
     }
 
@@ -199,7 +208,7 @@ public sealed partial class PhysicsSystem
             rb.ApplyMass();
             if (host.BodyType != BodyType.Static) host.Awake = true;
         }
-        c.syncedVersion = t.version;
+        _slots[c.registryIndex].version = t.version;
         c.syncedBodyVersion = rb?.transform.version ?? 0;
         c.syncedScale = t.lossyScale;
         c.syncedParent = t.parent;
@@ -278,6 +287,24 @@ public sealed partial class PhysicsSystem
 
     // ---- poses ----
 
+    /// <summary>The transform and synced version of each registered collider, side by side for a fast scan.</summary>
+    struct ColliderSlot
+    {
+        public Transform transform;
+        public int version;
+    }
+
+    ColliderSlot[] _slots = new ColliderSlot[1024];
+
+    /// <summary>Records that a collider's pose is in the world as it stands (after a write-back moved it with its body).</summary>
+    void MarkColliderSynced(Collider2D c, int bodyVersion)
+    {
+        if (c.registryIndex < 0) return;
+        ref var slot = ref _slots[c.registryIndex];
+        slot.version = slot.transform.version;
+        c.syncedBodyVersion = bodyVersion;
+    }
+
     /// <summary>
     /// Teleports every body and static collider whose transform changed since the last sync
     /// (compared by <see cref="Transform.version"/>), and rebuilds colliders that moved relative
@@ -287,8 +314,6 @@ public sealed partial class PhysicsSystem
     {
         int stamp = engine.poseStamp;
         if (stamp == _poseStamp) return;
-        Body? lastMoved = null;
-
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -306,21 +331,23 @@ public sealed partial class PhysicsSystem
             else b.Awake = true;
             rb.writtenPosition = p;
             rb.writtenAngle = a;
-            lastMoved = b;
         }
 
         bool requeued = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        var slots = _slots;
+        int count = _colliders.Count;
+        for (int i = 0; i < count; i++)
         {
+            ref var slot = ref slots[i];
+            var t = slot.transform;
+            int v = t.version;
+            if (v == slot.version) continue;
             var c = _colliders[i];
             if (c.fixture is null) continue;
-            var t = c.transform;
-            int v = t.version;
             var own = c.ownBody;
             if (own is not null)
             {
-                if (v == c.syncedVersion) continue;
-                c.syncedVersion = v;
+                slot.version = v;
                 if (!ReferenceEquals(t.parent, c.syncedParent) || t.lossyScale != c.syncedScale)
                 {
                     QueueCollider(c);
@@ -333,15 +360,13 @@ public sealed partial class PhysicsSystem
                 if (p == own.Position && a == own.Rotation) continue;
                 own.SetTransformIgnoreContacts(ref p, a);
                 WakeTouching(own);
-                lastMoved = own;
             }
             else
             {
                 var rb = c.attachedBody;
                 if (rb is null) continue;
                 int bv = rb.transform.version;
-                int dc = v - c.syncedVersion, db = bv - c.syncedBodyVersion;
-                if (dc == 0 && db == 0) continue;
+                int dc = v - slot.version, db = bv - c.syncedBodyVersion;
                 // Every change at or above the body bumps both versions by one; a larger change on the
                 // collider's side means something between them moved (or it was re-parented).
                 if (dc != db || !ReferenceEquals(t.parent, c.syncedParent) || t.lossyScale != c.syncedScale)
@@ -350,18 +375,12 @@ public sealed partial class PhysicsSystem
                     requeued = true;
                     continue;
                 }
-                c.syncedVersion = v;
+                slot.version = v;
                 c.syncedBodyVersion = bv;
             }
         }
         if (requeued) ApplyPending();
 
-        // Commit the broad-phase moves now, so that teleported shapes have their contacts before the step.
-        if (lastMoved is not null)
-        {
-            var p = lastMoved.Position;
-            lastMoved.SetTransform(ref p, lastMoved.Rotation);
-        }
         _poseStamp = engine.poseStamp;
     }
 

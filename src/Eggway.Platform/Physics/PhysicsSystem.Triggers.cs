@@ -9,18 +9,10 @@ public sealed partial class PhysicsSystem
     /// <summary>Two colliders, the lower creation serial first; the bodies they had when last seen.</summary>
     struct TriggerPair
     {
-        public long lo, hi;
+        /// <summary>Lower serial in the high half, higher serial in the low half: the dispatch order.</summary>
+        public ulong key;
         public Collider2D a, b;
         public Rigidbody2D? bodyA, bodyB;
-    }
-
-    struct PairOrder : IComparer<TriggerPair>
-    {
-        public readonly int Compare(TriggerPair x, TriggerPair y)
-        {
-            int c = x.lo.CompareTo(y.lo);
-            return c != 0 ? c : x.hi.CompareTo(y.hi);
-        }
     }
 
     enum TriggerKind : byte { Enter, Stay, Exit }
@@ -38,6 +30,8 @@ public sealed partial class PhysicsSystem
     readonly List<TriggerPair> _pendingExits = new(16);
     TriggerEvent[] _events = new TriggerEvent[64];
     int _eventCount;
+    ulong[] _keys = new ulong[64];
+    int[] _order = new int[64];
 
     /// <summary>A broad-phase pair with a trigger in it, kept while the fat boxes overlap.</summary>
     struct Candidate
@@ -138,9 +132,11 @@ public sealed partial class PhysicsSystem
     {
         if (x.serial > y.serial) (x, y) = (y, x);
         if (_curCount == _cur.Length) Array.Resize(ref _cur, _cur.Length * 2);
+        // Serials fit 32 bits for the first four billion objects and components of an engine.
         _cur[_curCount++] = new TriggerPair
         {
-            lo = x.serial, hi = y.serial, a = x, b = y, bodyA = x.attachedBody, bodyB = y.attachedBody,
+            key = ((ulong)(uint)x.serial << 32) | (uint)y.serial,
+            a = x, b = y, bodyA = x.attachedBody, bodyB = y.attachedBody,
         };
     }
 
@@ -151,29 +147,34 @@ public sealed partial class PhysicsSystem
     /// </summary>
     void MergeAndDispatch()
     {
-        var cur = _cur.AsSpan(0, _curCount);
-        SmallSort.Sort(cur, new PairOrder());
+        int n = _curCount;
+        if (_keys.Length < n) { _keys = new ulong[_cur.Length]; _order = new int[_cur.Length]; }
+        for (int i = 0; i < n; i++) { _keys[i] = _cur[i].key; _order[i] = i; }
+        Array.Sort(_keys, _order, 0, n);
+
         _eventCount = 0;
         for (int i = 0; i < _pendingExits.Count; i++) AddEvent(_pendingExits[i], TriggerKind.Exit);
         _pendingExits.Clear();
 
-        var order = new PairOrder();
         var active = _active;
         var next = _next;
         next.Clear();
-        int ai = 0, ci = 0;
-        while (ai < active.Count || ci < cur.Length)
+        int ai = 0, k = 0;
+        while (ai < active.Count || k < n)
         {
-            if (ci > 0 && ci < cur.Length && order.Compare(cur[ci], cur[ci - 1]) == 0) { ci++; continue; }
-            int cmp = ai >= active.Count ? 1 : ci >= cur.Length ? -1 : order.Compare(active[ai], cur[ci]);
-            if (cmp < 0) { AddEvent(active[ai], TriggerKind.Exit); ai++; }
-            else if (cmp > 0) { AddEvent(cur[ci], TriggerKind.Enter); next.Add(cur[ci]); ci++; }
-            else { AddEvent(cur[ci], TriggerKind.Stay); next.Add(cur[ci]); ai++; ci++; }
+            if (k > 0 && k < n && _keys[k] == _keys[k - 1]) { k++; continue; }
+            int cmp = ai >= active.Count ? 1 : k >= n ? -1 : active[ai].key.CompareTo(_keys[k]);
+            if (cmp < 0) { AddEvent(active[ai], TriggerKind.Exit); ai++; continue; }
+            ref var c = ref _cur[_order[k]];
+            AddEvent(c, cmp > 0 ? TriggerKind.Enter : TriggerKind.Stay);
+            next.Add(c);
+            if (cmp == 0) ai++;
+            k++;
         }
         active.Clear();
         _active = next;
         _next = active;
-        cur.Clear();
+        Array.Clear(_cur, 0, n);
         _curCount = 0;
 
         for (int i = 0; i < _eventCount; i++)
@@ -207,12 +208,30 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>The collider's object hears about <paramref name="other"/>, then its body's object (when another).</summary>
-    static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, TriggerKind kind)
+    void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, TriggerKind kind)
     {
         var go = self.gameObject;
         if (go is null) return;
-        DeliverTo(go, other, kind);
-        if (body is not null && body.gameObject is { } bgo && !ReferenceEquals(bgo, go)) DeliverTo(bgo, other, kind);
+        GameObject? bgo = body is not null && body.gameObject is { } g && !ReferenceEquals(g, go) ? g : null;
+        // Most colliders have nobody listening: remember that until components are added somewhere.
+        int stamp = engine.componentStamp;
+        if (self.listenersStamp != stamp || !ReferenceEquals(self.listenersBodyObject, bgo))
+        {
+            self.listenersStamp = stamp;
+            self.listenersBodyObject = bgo;
+            self.objectListens = HasListener(go);
+            self.bodyObjectListens = bgo is not null && HasListener(bgo);
+        }
+        if (self.objectListens) DeliverTo(go, other, kind);
+        if (self.bodyObjectListens) DeliverTo(bgo!, other, kind);
+    }
+
+    static bool HasListener(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 1; i < comps.Count; i++)
+            if ((comps[i].phases & PhaseMask.Triggers) != 0) return true;
+        return false;
     }
 
     static void DeliverTo(GameObject go, Collider2D other, TriggerKind kind)

@@ -211,7 +211,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The body pose becomes the transform's pose (as a local pose under a moving parent).</summary>
-    static void WriteBack(Rigidbody2D rb, Body b)
+    void WriteBack(Rigidbody2D rb, Body b)
     {
         var p = b.Position;
         float a = b.Rotation;
@@ -227,11 +227,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var list = b.FixtureList;
         for (int k = 0; k < list.Count; k++)
         {
-            if (list[k].Tag is Collider2D c)
-            {
-                c.syncedVersion = c.transform.version;
-                c.syncedBodyVersion = v;
-            }
+            if (list[k].Tag is Collider2D c) MarkColliderSynced(c, v);
         }
     }
 
