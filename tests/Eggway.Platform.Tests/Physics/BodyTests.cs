@@ -126,6 +126,24 @@ public class BodyTests
         Assert.True(rb.transform.position.y < held - 0.5f);
     }
 
+    [Fact]
+    public void MovePosition_SweepsAKinematicBodyThereInOneStep_AndKeepsItsVelocity()
+    {
+        using var run = new HeadlessRunner();
+        Rigidbody2D rb = null!;
+        run.Load(() =>
+        {
+            rb = Body(Box("Saw", 0f, 0f), RigidbodyType2D.Kinematic);
+            rb.velocity = new Vector2(0f, 1f);
+        });
+        run.Step(3);
+        var start = rb.transform.position;
+        rb.MovePosition(new Vector2(1.5f, start.y));
+        run.Step(2);
+        Assert.Equal(1.5f, rb.transform.position.x, 3);
+        Assert.Equal(new Vector2(0f, 1f), rb.velocity);
+    }
+
     public static IEnumerable<object[]> TeleportCases() => new[]
     {
         new object[] { "sleeping dynamic" }, new object[] { "kinematic" }, new object[] { "static collider" },

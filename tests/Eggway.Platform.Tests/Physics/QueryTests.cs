@@ -83,6 +83,34 @@ public class QueryTests
     }
 
     [Fact]
+    public void Shapes_FollowTheLossyScale_AndItsChanges()
+    {
+        using var run = new HeadlessRunner();
+        GameObject box = null!;
+        run.Load(() =>
+        {
+            var parent = new GameObject("Parent");
+            parent.transform.localScale = new Vector3(1f, 2f, 1f);
+            box = Box("Box", 0f, 0f, parent.transform);
+            box.transform.localScale = new Vector3(2f, 0.5f, 1f);
+            var ball = new GameObject("Ball");
+            ball.transform.position = new Vector3(10f, 0f, 0f);
+            ball.transform.localScale = new Vector3(3f, 1f, 1f);
+            ball.AddComponent<CircleCollider2D>().radius = 0.5f;
+        });
+
+        // Box: 2 x 1 in the world; ball: radius 1.5.
+        Assert.Equal(4.5f, Physics2D.Raycast(new Vector2(0.9f, 5f), Vector2.down).distance, 3);
+        Assert.False(Physics2D.Raycast(new Vector2(1.1f, 5f), Vector2.down));
+        Assert.Equal(3.5f, Physics2D.Raycast(new Vector2(10f, 5f), Vector2.down).distance, 3);
+        Assert.Equal(new Rect(-1f, -0.5f, 2f, 1f), box.GetComponent<BoxCollider2D>()!.bounds);
+
+        box.transform.localScale = Vector3.one;
+        Assert.False(Physics2D.Raycast(new Vector2(0.9f, 5f), Vector2.down));
+        Assert.Equal(4f, Physics2D.Raycast(new Vector2(0.4f, 5f), Vector2.down).distance, 3);
+    }
+
+    [Fact]
     public void BodiesInstantiatedThisFrame_AreSeenAtOnce_AndStepWithTheWorld()
     {
         using var run = new HeadlessRunner();

@@ -119,6 +119,7 @@ public class TriggerTests
     [Theory]
     [InlineData("deactivate tile")]
     [InlineData("disable tile collider")]
+    [InlineData("move tile shape away")]
     [InlineData("deactivate sensor")]
     public void SwitchingOff_GivesExit_SwitchingOnWhileOverlapping_GivesEnter(string how)
     {
@@ -139,6 +140,7 @@ public class TriggerTests
             {
                 case "deactivate tile": tile.SetActive(on); break;
                 case "disable tile collider": tile.GetComponent<BoxCollider2D>()!.enabled = on; break;
+                case "move tile shape away": tile.GetComponent<BoxCollider2D>()!.offset = on ? Vector2.zero : new Vector2(-3f, 0f); break;
                 default: sensor.SetActive(on); break;
             }
         }
@@ -158,6 +160,7 @@ public class TriggerTests
                 Assert.Equal(new[] { "Enter>Sensor", "Stay*>Sensor", "Enter>Sensor", "Stay*>Sensor" }, tileSide);
                 break;
             case "disable tile collider":
+            case "move tile shape away":
                 // The tile's object stays active, so its own components hear the exit too.
                 Assert.Equal(twice, sensorSide);
                 Assert.Equal(new[] { "Enter>Sensor", "Stay*>Sensor", "Exit>Sensor", "Enter>Sensor", "Stay*>Sensor" }, tileSide);
@@ -184,12 +187,14 @@ public class TriggerTests
             var fruit = Box("Fruit", 0f, 2.5f, trigger: true);
             fruit.layer = 9;
             egg = Box("Egg", 0f, 4f);
-            egg.layer = 8;
             Body(egg);
             Log(egg, journal);
             Physics2D.IgnoreLayerCollision(8, 9, ignore);
         });
         Assert.Equal(ignore, Physics2D.GetIgnoreLayerCollision(9, 8));
+        run.Step(5);
+        // Moved to its layer while already in the world: the matrix follows the layer change.
+        egg.layer = 8;
         run.Step(90);
 
         if (ignore)
