@@ -135,7 +135,14 @@ public sealed partial class PhysicsSystem
         {
             var c = _pending[i];
             c.pendingQueued = false;
-            if (c.registryIndex >= 0) Attach(c);
+            if (c.registryIndex < 0) continue;
+            try { Attach(c); }
+            catch (Exception e)
+            {
+                // A shape the solver refuses stays out of the world; the rest goes on.
+                RemoveFixture(c);
+                Debug.LogError("Collider on \"" + c.name + "\" left out of physics: " + e.Message);
+            }
         }
         _pending.Clear();
         int stamp = engine.layerStamp;
