@@ -374,9 +374,10 @@ public sealed partial class PhysicsSystem
                 if (rb is null) continue;
                 int bv = rb.transform.version;
                 int dc = v - slot.version, db = bv - c.syncedBodyVersion;
-                // Every change at or above the body bumps both versions by one; a larger change on the
-                // collider's side means something between them moved (or it was re-parented).
-                if (dc != db || !ReferenceEquals(t.parent, c.syncedParent) || t.lossyScale != c.syncedScale)
+                // Every change at or above the body bumps both versions by one (re-parenting the body
+                // included); a larger change on the collider's side means something between them moved
+                // or the collider's object was re-parented.
+                if (dc != db || t.lossyScale != c.syncedScale)
                 {
                     QueueCollider(c);
                     requeued = true;
