@@ -1,6 +1,6 @@
 namespace Eggway.Platform;
 
-/// <summary>Insertion sort: the lists sorted per step are short and nearly ordered, and nothing is boxed.</summary>
+/// <summary>Insertion sort for query results: the lists are short, and unlike Span.Sort nothing is boxed.</summary>
 internal static class SmallSort
 {
     public static void Sort<T, TOrder>(Span<T> items, TOrder order) where TOrder : struct, IComparer<T>
