@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["loop"] = LoopBench.Run,
     ["mapbuild"] = MapBuildBench.Run,
     ["draw"] = DrawBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

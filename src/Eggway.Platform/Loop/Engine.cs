@@ -25,6 +25,12 @@ public sealed class Engine : IDisposable
 
     internal readonly RoutineScheduler routineScheduler;
     internal bool inEndOfFrame;
+    /// <summary>Grows on every transform change of a live object (systems compare it to skip pose scans).</summary>
+    internal int poseStamp;
+    /// <summary>Grows on every layer change of a live object.</summary>
+    internal int layerStamp;
+    /// <summary>Grows whenever a component joins a live object (systems cache who listens to what).</summary>
+    internal int componentStamp;
 
     readonly List<EngineSystem> _systems = new();
     internal readonly List<GameObject> objects = new(1024);
@@ -263,6 +269,7 @@ public sealed class Engine : IDisposable
         c.engine = this;
         c.serial = ++_nextSerial;
         c.phases = PhaseMasks.Of(c.GetType());
+        componentStamp++;
         _pendingCreations.Add(c);
         if (!runLifecycle) return;
         if (_buildDepth > 0) { _deferredAwake.Add(c); return; }

@@ -10,6 +10,7 @@ public sealed class GameObject : EngineObject
     public const string Untagged = "Untagged";
 
     string _name;
+    int _layer;
     internal readonly List<Component> components = new(4);
     internal Engine? engine;
     internal Scene? sceneRef;
@@ -23,7 +24,16 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; }
     public string tag { get; set; } = Untagged;
     /// <summary>Physics and query layer, 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            if (engine is not null) engine.layerStamp++;
+        }
+    }
     public bool isTemplate { get; }
 
     /// <summary>A live object in the current engine's active scene.</summary>

@@ -288,10 +288,18 @@ public sealed class Transform : Component
 
     void Invalidate()
     {
+        // One stamp per change lets systems (physics queries) skip scanning poses when nothing moved.
+        var e = gameObject?.engine;
+        if (e is not null) e.poseStamp++;
+        InvalidateTree();
+    }
+
+    void InvalidateTree()
+    {
         if (!_dirty) { _dirty = true; }
         version++;
         var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].Invalidate();
+        for (int i = 0; i < list.Count; i++) list[i].InvalidateTree();
     }
 
     void Refresh()
