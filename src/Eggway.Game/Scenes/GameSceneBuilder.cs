@@ -1,0 +1,7 @@
+namespace Eggway.Game;
+
+/// <summary>Builds a scene of the game. Completed by its own subsystem.</summary>
+public static class GameSceneBuilder
+{
+    public static void Build() { }
+}
