@@ -23,38 +23,62 @@ public abstract class ABLoadOperation : IEnumerator<Wait>, IPolledOperation
     bool IPolledOperation.isDone => IsDone();
 }
 
-/// <summary>Loads one named asset of a kind from an archive.</summary>
-public sealed class ABLoadAssetOperation : ABLoadOperation
+/// <summary>
+/// An operation that waits for its archive to be handed out, then starts one request on it:
+/// done when forced (failed archive, disposed) or when that request is done.
+/// </summary>
+public abstract class ABArchiveRequestOperation : ABLoadOperation
 {
     public readonly string m_ArchiveName;
-    public readonly string m_AssetName;
-    public readonly Type m_Type;
-    public ArchiveAssetRequest? m_Request;
     public bool m_ForceDone;
 
-    public ABLoadAssetOperation(string archiveName, string assetName, Type type, bool failed = false)
+    protected ABArchiveRequestOperation(string archiveName, bool failed)
     {
         m_ArchiveName = archiveName;
-        m_AssetName = assetName;
-        m_Type = type;
         m_ForceDone = failed;
     }
 
+    protected abstract bool RequestStarted { get; }
+    protected abstract bool RequestDone { get; }
+    protected abstract float RequestProgress { get; }
+
+    /// <summary>Starts the request on the handed-out archive.</summary>
+    protected abstract void Begin(AssetArchive archive);
+
     public override bool Update()
     {
-        if (m_Request is not null || m_ForceDone) return false;
+        if (RequestStarted || m_ForceDone) return false;
         var ab = ABManager.Active?.GetFinishedAB(m_ArchiveName);
         if (ab is null) return true;
         if (ab.m_Archive is null) { m_ForceDone = true; return false; }
-        m_Request = ab.m_Archive.LoadAssetAsync(m_AssetName, m_Type);
+        Begin(ab.m_Archive);
         return false;
     }
 
-    public override bool IsDone() => m_ForceDone || (m_Request is not null && m_Request.isDone);
+    public override bool IsDone() => m_ForceDone || (RequestStarted && RequestDone);
 
-    public override float Progress => m_ForceDone ? 1f : m_Request?.progress ?? 0f;
+    public override float Progress => m_ForceDone ? 1f : RequestStarted ? RequestProgress : 0f;
 
     public override void Dispose() => m_ForceDone = true;
+}
+
+/// <summary>Loads one named asset of a kind from an archive.</summary>
+public sealed class ABLoadAssetOperation : ABArchiveRequestOperation
+{
+    public readonly string m_AssetName;
+    public readonly Type m_Type;
+    public ArchiveAssetRequest? m_Request;
+
+    public ABLoadAssetOperation(string archiveName, string assetName, Type type, bool failed = false) : base(archiveName, failed)
+    {
+        m_AssetName = assetName;
+        m_Type = type;
+    }
+
+    protected override bool RequestStarted => m_Request is not null;
+    protected override bool RequestDone => m_Request!.isDone;
+    protected override float RequestProgress => m_Request!.progress;
+    protected override void Begin(AssetArchive archive) => m_Request = archive.LoadAssetAsync(m_AssetName, m_Type);
 
     /// <summary>The loaded asset when it is of the asked kind; nothing while loading or on failure.</summary>
     public T? GetAsset<T>() where T : class
@@ -65,38 +89,24 @@ public sealed class ABLoadAssetOperation : ABLoadOperation
 }
 
 /// <summary>Loads a scene whose archive must be present first.</summary>
-public sealed class ABLoadSceneOperation : ABLoadOperation
+public sealed class ABLoadSceneOperation : ABArchiveRequestOperation
 {
-    public readonly string m_ArchiveName;
     public readonly string m_SceneName;
     public readonly bool m_IsAdditive;
     public SceneLoadOperation? m_Request;
-    public bool m_ForceDone;
 
-    public ABLoadSceneOperation(string archiveName, string sceneName, bool isAdditive, bool failed = false)
+    public ABLoadSceneOperation(string archiveName, string sceneName, bool isAdditive, bool failed = false) : base(archiveName, failed)
     {
-        m_ArchiveName = archiveName;
         m_SceneName = sceneName;
         m_IsAdditive = isAdditive;
-        m_ForceDone = failed;
     }
 
-    public override bool Update()
-    {
-        if (m_Request is not null || m_ForceDone) return false;
-        var ab = ABManager.Active?.GetFinishedAB(m_ArchiveName);
-        if (ab is null) return true;
-        if (ab.m_Archive is null) { m_ForceDone = true; return false; }
-        // Scenes are code builders here; additive loading is not offered, so both kinds replace.
-        m_Request = Engine.Current.scenes.LoadSceneAsync(m_SceneName);
-        return false;
-    }
+    protected override bool RequestStarted => m_Request is not null;
+    protected override bool RequestDone => m_Request!.isDone;
+    protected override float RequestProgress => m_Request!.progress;
 
-    public override bool IsDone() => m_ForceDone || (m_Request is not null && m_Request.isDone);
-
-    public override float Progress => m_ForceDone ? 1f : m_Request?.progress ?? 0f;
-
-    public override void Dispose() => m_ForceDone = true;
+    // Scenes are code builders here; additive loading is not offered, so both kinds replace.
+    protected override void Begin(AssetArchive archive) => m_Request = Engine.Current.scenes.LoadSceneAsync(m_SceneName);
 }
 
 /// <summary>Waits only until an archive has been handed out once (pre-loading).</summary>
