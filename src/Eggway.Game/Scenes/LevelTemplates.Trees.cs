@@ -12,20 +12,20 @@ public static partial class LevelTemplates
     /// </summary>
     public static readonly (string name, string sprite)[] Decorations =
     {
-        ("Tree1", "Texture/Tile/Tree/Tree1"),
-        ("Tree2", "Texture/Tile/Tree/Tree2"),
-        ("Bush1", "Texture/Tile/Tree/Bush1"),
-        ("Flower1", "Texture/Tile/Tree/Flower1"),
-        ("Grass1", "Texture/Tile/Tree/Grass1"),
-        ("Rock1", "Texture/Tile/Tree/Rock1"),
-        ("Fence1", "Texture/Tile/Tree/Fence1"),
+        ("Tree1", "Texture/Deco/Tree_0"),
+        ("Tree2", "Texture/Deco/Tree_1"),
+        ("Bush1", "Texture/Deco/Bush_0"),
+        ("Flower1", "Texture/Deco/Flower_0"),
+        ("Grass1", "Texture/Deco/GrassTuft"),
+        ("Rock1", "Texture/Deco/Rock"),
+        ("Fence1", "Texture/Home/Fence"),
     };
 
-    public const string CaveSprite = "Texture/Tile/Cave/Cave";
-    public const string CaveLeftSprite = "Texture/Tile/Cave/CaveLeft";
-    public const string CaveRightSprite = "Texture/Tile/Cave/CaveRight";
-    public const string CaveBlackSprite = "Texture/Tile/Cave/CaveBlack";
-    public const string CaveLightSprite = "Texture/Tile/Cave/CaveLight";
+    public const string CaveSprite = "Texture/Background/Cave";
+    public const string CaveLeftSprite = "Texture/Background/CaveLeft";
+    public const string CaveRightSprite = "Texture/Background/CaveRight";
+    public const string CaveBlackSprite = "Texture/Background/CaveBlack";
+    public const string CaveLightSprite = "Texture/Cave/Lamp";
 
     static void RegisterTrees()
     {
