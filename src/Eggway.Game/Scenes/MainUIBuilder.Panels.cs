@@ -183,7 +183,7 @@ public static partial class MainUIBuilder
         sign.rectTransform.sizeDelta = new Vector2(80f, 128f);
         var num = combo.gameObject.AddComponent<ComboNum>();
         num.Nums = new Sprite[10];
-        for (int d = 0; d < 10; d++) num.Nums[d] = LoadSprite("Texture/UI/Digit_" + d)!;
+        for (int d = 0; d < 10; d++) num.Nums[d] = LoadSprite("Texture/UI/Digit_" + d) ?? Sprite.Placeholder("Digit_" + d, 96, 128, 100f);
         num.Num1 = Icon(digits, "Num1", "Texture/UI/Digit_0", Center, Vector2.zero);
         num.Num2 = Icon(digits, "Num2", "Texture/UI/Digit_0", Center, Vector2.zero);
         num.Num3 = Icon(digits, "Num3", "Texture/UI/Digit_0", Center, Vector2.zero);
