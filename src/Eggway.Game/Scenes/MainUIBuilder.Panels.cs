@@ -47,7 +47,7 @@ public static partial class MainUIBuilder
         ui.mSettingBtn = IconBtn(pre, "SettingBtn", "Texture/UI/Icon_Settings", TopRight, new Vector2(-95f, -95f));
         ui.mShopBtn = IconBtn(pre, "ShopBtn", "Texture/UI/Icon_Shop", TopRight, new Vector2(-95f, -240f));
 
-        Icon(pre, "Logo", "Texture/UI/Logo", Top, new Vector2(0f, -440f), 0.74f);
+        Icon(pre, "Logo", "Texture/UI/Logo", Top, new Vector2(20f, -440f), 0.7f);
         var record = Img(pre, "Record", "Texture/UI/PanelDark", Top, new Vector2(0f, -700f), new Vector2(560f, 140f));
         ui.RecordTypeText = Label(record.transform, "RecordType", K_MainUI.MsgNormalRecord, 36, new Color(1f, 0.9f, 0.6f), Center,
             new Vector2(0f, 30f), new Vector2(520f, 50f));
@@ -59,7 +59,7 @@ public static partial class MainUIBuilder
         ui.mChallegeModeBtn.GetComponent<Image>()!.sprite = ui.ModeGray;
 
         ui.mStartBtn = Btn(pre, "StartBtn", "Texture/UI/Button_Yellow", Bottom, new Vector2(0f, 390f), new Vector2(620f, 210f), StartLabel, 84);
-        AddShimmer(ui.mStartBtn.gameObject, new Vector2(80f, 150f));
+        AddShimmer(ui.mStartBtn.gameObject, new Vector2(70f, 130f));
 
         // The stars the next locked animal needs; the animal selection places and shows it.
         var bubble = Icon(pre, "UnlockStarPop", "Texture/UI/StarNeedBubble", Center, new Vector2(0f, 300f));
@@ -81,7 +81,7 @@ public static partial class MainUIBuilder
     {
         button.AddComponent<RectMask>();
         var stripe = Img(button.transform, "Shimmer", "Texture/UI/White", Center, Vector2.zero, stripeSize);
-        stripe.color = new Color(1f, 1f, 1f, 0.3f);
+        stripe.color = new Color(1f, 1f, 1f, 0.24f);
         stripe.transform.localRotation = -18f;
         stripe.transform.SetSiblingIndex(0);
         var roll = button.AddComponent<CustomImage_Roll>();
@@ -95,7 +95,7 @@ public static partial class MainUIBuilder
     /// </summary>
     static void BuildItemBar(K_MainUI ui, Transform root)
     {
-        var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 200f), new Vector2(190f, 780f));
+        var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 120f), new Vector2(190f, 780f));
         ui.ItemGroup = bar.gameObject;
         bar.gameObject.AddComponent<ItemUseGroup>();
         for (int i = 0; i < ItemSprites.Length; i++)

@@ -122,7 +122,7 @@ public static partial class MainUIBuilder
         Backdrop(root.transform).color = new Color(0f, 0f, 0f, 0.45f);
         Icon(root, "Ring", "Texture/UI/Timer_Ring", Center, new Vector2(0f, 80f), 1.6f);
         var timer = root.gameObject.AddComponent<ContinueTimer>();
-        timer.num = Title(root, "Num", "3", 210, Center, new Vector2(0f, 80f), new Vector2(320f, 300f), Outline);
+        timer.num = Label(root, "Num", "3", 210, Brown, Center, new Vector2(0f, 80f), new Vector2(320f, 300f), TextAnchor.MiddleCenter, Color.white, 5f);
         Title(root, "Label", "准备继续", 60, Center, new Vector2(0f, -160f), new Vector2(600f, 100f), HudOutline);
         var anim = root.gameObject.AddComponent<Animator>();
         anim.controller = TimerController();
@@ -212,7 +212,7 @@ public static partial class MainUIBuilder
         var root = win.transform.parent!.gameObject;
         ui.NeedUpdatePop = root;
         var need = root.AddComponent<NeedUpdateUI>();
-        Body(win, "Desc", "有新版本可以更新啦，快去下载体验吧！", new Vector2(0f, 50f), 660f);
+        Body(win, "Desc", "有新版本啦，快去下载体验吧！", new Vector2(0f, 50f), 700f);
         Btn(win, "OkBtn", "Texture/UI/Button_Yellow", Center, new Vector2(0f, -160f), new Vector2(400f, 136f), "立即更新", 56, need.ClickOK);
     }
 }
