@@ -55,7 +55,8 @@ public static partial class MainUIBuilder
         CloseButton(win, popup, chest.Close);
 
         // The chest opening, then its rewards flying to the counters (no backdrop: the counters show).
-        win = Popup(parent, "OpenChestAnimation", new Vector2(10f, 10f), null, out _);
+        win = Popup(parent, "OpenChestAnimation", new Vector2(10f, 10f), null, out popup);
+        popup.openSound = "";   // the chest animation plays its own sounds
         ui.OpenChestAnimation = win.transform.parent!.gameObject;
         win.GetComponent<Image>()!.enabled = false;
         RewardGlow(win, new Vector2(0f, 100f), 1.2f);
@@ -79,7 +80,8 @@ public static partial class MainUIBuilder
             .onClick.AddListener(item.ClickOk);
         CloseButton(win, popup, item.Close);
 
-        win = Popup(parent, "GetItemAnimation", new Vector2(10f, 10f), null, out _);
+        win = Popup(parent, "GetItemAnimation", new Vector2(10f, 10f), null, out popup);
+        popup.openSound = "";
         ui.GetItemAnimation = win.transform.parent!.gameObject;
         win.GetComponent<Image>()!.enabled = false;
         RewardGlow(win, new Vector2(0f, 100f), 1.1f);

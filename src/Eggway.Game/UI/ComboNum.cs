@@ -35,12 +35,21 @@ public class ComboNum : Behaviour
 
     public void ShowCombo(bool b)
     {
+        // A trigger the current state cannot take would wait and fire later: clear the opposite one.
         if (b)
         {
-            if (ComboController != null) ComboController.SetTrigger("Show");
+            if (ComboController != null)
+            {
+                ComboController.ResetTrigger("Hide");
+                ComboController.SetTrigger("Show");
+            }
             SetNum(0);
         }
-        else if (ComboController != null) ComboController.SetTrigger("Hide");
+        else if (ComboController != null)
+        {
+            ComboController.ResetTrigger("Show");
+            ComboController.SetTrigger("Hide");
+        }
     }
 
     public void SetNum(int k)

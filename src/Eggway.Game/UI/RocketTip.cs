@@ -13,6 +13,8 @@ public class RocketTip : Behaviour
 
     public Animator? animator;
 
+    bool _hiding;
+
     /// <summary>Takes its animation controller and moves under the playing panel.</summary>
     public void Init()
     {
@@ -37,15 +39,17 @@ public class RocketTip : Behaviour
         rt.anchoredPosition = new Vector2(x, local.y);
     }
 
+    /// <summary>Raises the sign's urgency; a sign on its way out stays on its way out.</summary>
     public void SetStep(int k)
     {
-        if (animator == null) return;
+        if (animator == null || _hiding) return;
         animator.SetInteger("Step", k);
         animator.SetTrigger("Change");
     }
 
     public void Hide()
     {
+        _hiding = true;
         if (animator != null) animator.SetTrigger("Hide");
         else DestroySign();
     }

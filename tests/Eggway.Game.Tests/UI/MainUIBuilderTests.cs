@@ -89,6 +89,7 @@ public sealed class MainUIBuilderTests : IDisposable
         _s.run.Step(1);
         Assert.Equal("Step2", sign.animator!.currentStateName);
         sign.Hide();
+        sign.SetStep(1);   // too late: the sign is leaving
         _s.StepSeconds(0.3);
         Assert.True(sign == null);
     }

@@ -59,6 +59,13 @@ public sealed class ScreenEffectTests : IDisposable
         _s.StepSeconds(0.4);
         Assert.Equal("Hidden", combo.ComboController.currentStateName);
         Assert.Equal(0f, combo.transform.localScale.x);
+
+        // An end while hidden is not kept for the next rainbow.
+        combo.ShowCombo(false);
+        _s.StepSeconds(0.2);
+        combo.ShowCombo(true);
+        _s.StepSeconds(0.6);
+        Assert.Equal("Shown", combo.ComboController.currentStateName);
     }
 
     [Fact]
