@@ -16,6 +16,8 @@ public sealed class AppOptions
     public bool headless;
     public int seed;
     public bool help;
+    /// <summary>A screen of the main UI to show instead of the game ("ui" or "result").</summary>
+    public string? preview;
 
     public readonly List<string> errors = new();
 
@@ -28,6 +30,8 @@ public sealed class AppOptions
         new("--screenshot", "FILE", "with --frames: write the last frame as a PNG before exiting", (o, v) => { o.screenshot = v; return null; }),
         new("--headless", null, "no window: the same frames are simulated, nothing is drawn", (o, _) => { o.headless = true; return null; }),
         new("--seed", "N", "seed of the game's random source", (o, v) => ParseInt(v, out o.seed)),
+        new("--preview", "SCREEN", "show a screen of the main UI instead of the game: ui or result",
+            (o, v) => { o.preview = v; return v is "ui" or "result" ? null : "not ui or result: " + v; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 

@@ -36,7 +36,7 @@ namespace Eggway.App
             {
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
-                RegisterScenes(engine);
+                RegisterScenes(engine, options);
                 engine.scenes.LoadSceneNow(0);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
             }
@@ -67,8 +67,15 @@ namespace Eggway.App
             }
         }
 
-        static void RegisterScenes(Engine engine)
+        static void RegisterScenes(Engine engine, AppOptions options)
         {
+            if (options.preview is { } screen)
+            {
+                Eggway.Game.GameBoot.RegisterContent();
+                var which = screen == "result" ? Eggway.Game.UIPreview.Result : Eggway.Game.UIPreview.PrePlay;
+                engine.scenes.Register(0, "Preview", () => Eggway.Game.MainUIBuilder.BuildPreviewScene(which));
+                return;
+            }
             // The demo scene stands in until the game's scenes exist.
             engine.scenes.Register(0, "Demo", DemoScene.Build);
         }

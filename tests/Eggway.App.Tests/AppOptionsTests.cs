@@ -15,6 +15,7 @@ public class AppOptionsTests
         Assert.Equal(7, o.seed);
         Assert.False(o.headless);
         Assert.True(AppOptions.Parse(new[] { "--headless", "--frames", "0" }).headless);
+        Assert.Equal("result", AppOptions.Parse(new[] { "--preview", "result" }).preview);
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public class AppOptionsTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--preview: not ui or result", "--preview", "shop")]
     public void BadCommandLines_AreRefusedWithAReason(string reason, params string[] args)
     {
         var o = AppOptions.Parse(args);

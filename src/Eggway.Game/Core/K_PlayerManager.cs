@@ -13,5 +13,17 @@ public class K_PlayerManager : Behaviour
     /// <summary>The animal's behaviour, set at birth.</summary>
     public K_AnimalBehaviour? animalBehaviour;
 
+    /// <summary>Challenge mode running at the ramped-up speed (chooses the faster music).</summary>
+    public bool isRapidState => false;
+
     protected override void Start() => Active = this;
+
+    /// <summary>Starts the run.</summary>
+    public void GameStart() { }
+
+    /// <summary>The camera starts following the animal.</summary>
+    public void TriggerCamera() { }
+
+    /// <summary>Starts the score count of the run on this object after a delay (counts the score, then opens the result screen).</summary>
+    public void StartShowCountUI(float DelayTime, bool isPlayerWin) { }
 }

@@ -11,4 +11,7 @@ public class ItemUseGroup : Behaviour
 
     /// <summary>Re-checks whether the jet item may be used on the level just laid out.</summary>
     public virtual void CheckJetLimit() { }
+
+    /// <summary>Spends the armed items at a run start (false) or after a rebirth (true).</summary>
+    public void TryToUseItem(bool isContinu) { }
 }
