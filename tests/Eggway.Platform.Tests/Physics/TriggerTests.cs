@@ -51,7 +51,9 @@ public class TriggerTests
         using var run = new HeadlessRunner();
         var journal = new List<string>();
         var errors = new List<string>();
-        void OnLine(LogLevel level, string text) { if (level >= LogLevel.Error) errors.Add(text); }
+        // Other test classes log on their own threads at the same time: hear only this one.
+        int thread = Environment.CurrentManagedThreadId;
+        void OnLine(LogLevel level, string text) { if (level >= LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(text); }
         Debug.LineLogged += OnLine;
         try
         {
