@@ -16,6 +16,10 @@ public sealed class AppOptions
     public bool headless;
     public int seed;
     public bool help;
+    /// <summary>Input script of taps ("seconds x y" lines, screen pixels) fed to the game.</summary>
+    public string? taps;
+    /// <summary>The screen to open first (<see cref="AppScenes.Names"/>).</summary>
+    public string scene = AppScenes.Start;
 
     public readonly List<string> errors = new();
 
@@ -28,6 +32,8 @@ public sealed class AppOptions
         new("--screenshot", "FILE", "with --frames: write the last frame as a PNG before exiting", (o, v) => { o.screenshot = v; return null; }),
         new("--headless", null, "no window: the same frames are simulated, nothing is drawn", (o, _) => { o.headless = true; return null; }),
         new("--seed", "N", "seed of the game's random source", (o, v) => ParseInt(v, out o.seed)),
+        new("--taps", "FILE", "feed the taps of FILE (lines \"seconds x y\", screen pixels from bottom-left)", (o, v) => { o.taps = v; return File.Exists(v) ? null : "no such file: " + v; }),
+        new("--scene", "NAME", "open on a screen: " + string.Join(", ", AppScenes.Names) + " (intro: the first-launch intro alone)", (o, v) => { o.scene = v; return Array.IndexOf(AppScenes.Names, v) >= 0 ? null : "not a screen: " + v; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 

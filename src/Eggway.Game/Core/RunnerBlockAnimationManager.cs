@@ -11,4 +11,16 @@ public class RunnerBlockAnimationManager : Behaviour
     public static RunnerBlockAnimationManager? Active;
 
     protected override void Awake() => Active = this;
+
+    /// <summary>
+    /// The icon change's swap point. Besides swapping the icon slots (completed by its own
+    /// subsystem) it tells the selection that the change is over and the loading screen that the
+    /// game scene is ready to be shown: on every launch after the first, this is what lifts the
+    /// loading cover.
+    /// </summary>
+    public void ChangeAnimalIcon()
+    {
+        SelectAnimal.AnimationEnd = true;
+        LoadAsyncScene.LoadFinish = true;
+    }
 }

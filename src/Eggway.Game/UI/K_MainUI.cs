@@ -12,8 +12,13 @@ public class K_MainUI : Behaviour
 
     public bool IsPlaying { get => isPlaying; set => isPlaying = value; }
 
+    /// <summary>The pre-play panel (the intro hides it while the animals line up).</summary>
+    public GameObject? mPreObj;
+
     protected override void Awake() => Active = this;
 
+    /// <summary>Goes to the pre-play panel (the intro calls it when it ends or is skipped).</summary>
+    public void PreInitUI() { }
     public void RefreshUIInfo() { }
     public void RefreshStarInfo(int n) { }
     public void RefreshCookieInfo(int n) { }
