@@ -142,6 +142,8 @@ public static partial class StartSceneBuilder
     /// <summary>
     /// The bubble's gestures. Each ends by calling <see cref="StartAnimationTimer.TimerOver"/>;
     /// the count-down ticks call <see cref="StartAnimationTimer.Timer2"/> and <see cref="StartAnimationTimer.Timer1"/>.
+    /// The clips run a little past their last event: a clip's end is reached on summed frame
+    /// times, which may stop a hair short of an event set exactly there.
     /// </summary>
     static AnimatorController PopController()
     {
@@ -149,7 +151,7 @@ public static partial class StartSceneBuilder
             .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, 0f), (0.1f, 0f))
             .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, 0f), (0.1f, 0f))
             .Build();
-        var timer = new AnimationClipBuilder("Timer", 3f)
+        var timer = new AnimationClipBuilder("Timer", 3f + ClipTail)
             .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, 0f), (3f, 0f))
             .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, 1f), (3f, 1f))
             .Curve(Bind.Scale("Ring"), KeyInterpolation.Smooth, (0f, 1.3f), (0.25f, 1f), (1f, 1.3f), (1.25f, 1f), (2f, 1.3f), (2.25f, 1f), (3f, 1f))
@@ -173,11 +175,14 @@ public static partial class StartSceneBuilder
             .Build();
     }
 
+    /// <summary>Seconds a gesture's clip runs on after its last event.</summary>
+    const float ClipTail = 0.05f;
+
     /// <summary>The arrow pointing one way (the picture points right) and nudging twice that way.</summary>
     static AnimationClip ArrowClip(string name, float side)
     {
         const float length = 1.6f, nudge = 24f;
-        return new AnimationClipBuilder(name, length)
+        return new AnimationClipBuilder(name, length + ClipTail)
             .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, 1f), (length, 1f))
             .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, 0f), (length, 0f))
             .Curve(Bind.ScaleX("Arrow"), KeyInterpolation.Constant, (0f, side), (length, side))
