@@ -88,10 +88,10 @@ public static partial class StartSceneBuilder
         Picture(tip, StartupArt.BubbleTail).raycastTarget = false;
         var arrow = Node("Arrow", node.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(154f, 115f));
         Picture(arrow, StartupArt.Arrow).raycastTarget = false;
-        var ring = Node("Ring", node.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(180f, 180f));
+        var ring = Node("Ring", node.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(168f, 168f));
         Picture(ring, StartupArt.TimerRing).raycastTarget = false;
         var num = Node("Num", ring.transform).Stretch();
-        var digit = Label(num, "3", 120, new Color(0.95f, 0.45f, 0.2f, 1f));
+        var digit = Label(num, "3", 110, new Color(0.95f, 0.45f, 0.2f, 1f));
         digit.outline = true;
         digit.outlineColor = Color.white;
         digit.outlineWidth = 5f;
@@ -147,14 +147,10 @@ public static partial class StartSceneBuilder
     /// </summary>
     static AnimatorController PopController()
     {
-        var idle = new AnimationClipBuilder("Idle", 0.1f)
-            .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, 0f), (0.1f, 0f))
-            .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, 0f), (0.1f, 0f))
-            .Build();
-        var timer = new AnimationClipBuilder("Timer", 3f + ClipTail)
-            .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, 0f), (3f, 0f))
-            .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, 1f), (3f, 1f))
-            .Curve(Bind.Scale("Ring"), KeyInterpolation.Smooth, (0f, 1.3f), (0.25f, 1f), (1f, 1.3f), (1.25f, 1f), (2f, 1.3f), (2.25f, 1f), (3f, 1f))
+        // Between gestures the bubble is away.
+        var idle = Shows(new AnimationClipBuilder("Idle", 0.1f), 0.1f, false, false).Build();
+        var timer = Shows(new AnimationClipBuilder("Timer", 3f + ClipTail), 3f, true, false)
+            .Curve(Bind.Scale("Ring"), KeyInterpolation.Smooth, (0f, 1.22f), (0.25f, 1f), (1f, 1.22f), (1.25f, 1f), (2f, 1.22f), (2.25f, 1f), (3f, 1f))
             .Event<StartAnimationTimer>(0f, p => p.PlaySFX_Timer())
             .Event<StartAnimationTimer>(1f, p => p.Timer2())
             .Event<StartAnimationTimer>(2f, p => p.Timer1())
@@ -175,6 +171,17 @@ public static partial class StartSceneBuilder
             .Build();
     }
 
+    /// <summary>Which parts of the bubble a clip shows (the bubble itself whenever the ring or the arrow is out).</summary>
+    static AnimationClipBuilder Shows(AnimationClipBuilder clip, float length, bool ring, bool arrow)
+    {
+        float bubble = ring || arrow ? 1f : 0f;
+        return clip
+            .Curve(Bind.Active("Bubble"), KeyInterpolation.Constant, (0f, bubble), (length, bubble))
+            .Curve(Bind.Active("Tail"), KeyInterpolation.Constant, (0f, bubble), (length, bubble))
+            .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, ring ? 1f : 0f), (length, ring ? 1f : 0f))
+            .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, arrow ? 1f : 0f), (length, arrow ? 1f : 0f));
+    }
+
     /// <summary>Seconds a gesture's clip runs on after its last event.</summary>
     const float ClipTail = 0.05f;
 
@@ -182,9 +189,7 @@ public static partial class StartSceneBuilder
     static AnimationClip ArrowClip(string name, float side)
     {
         const float length = 1.6f, nudge = 24f;
-        return new AnimationClipBuilder(name, length + ClipTail)
-            .Curve(Bind.Active("Arrow"), KeyInterpolation.Constant, (0f, 1f), (length, 1f))
-            .Curve(Bind.Active("Ring"), KeyInterpolation.Constant, (0f, 0f), (length, 0f))
+        return Shows(new AnimationClipBuilder(name, length + ClipTail), length, false, true)
             .Curve(Bind.ScaleX("Arrow"), KeyInterpolation.Constant, (0f, side), (length, side))
             .Curve(Bind.PositionX("Arrow"), KeyInterpolation.Smooth, (0f, 0f), (0.4f, side * nudge), (0.8f, 0f), (1.2f, side * nudge), (1.6f, 0f))
             .Event<StartAnimationTimer>(0f, p => p.PlaySFX_Arrow())
