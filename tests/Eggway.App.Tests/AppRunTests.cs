@@ -41,6 +41,9 @@ public class AppRunTests
         File.Delete(taps);
         Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
         AssertCleanLog(r);
+        var log = File.ReadAllText(Path.Combine(r.dataDir, "log.txt"));
+        Assert.Matches(@"Archives ready \([1-9][0-9]* loaded\)", log);
+        Assert.Contains("Scene Game loaded", log);
     }
 
     [Fact]

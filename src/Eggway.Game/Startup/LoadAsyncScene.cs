@@ -65,6 +65,7 @@ public class LoadAsyncScene : Behaviour
         yield return Wait.Run(ABManager.Init(null, MaxCacheCount, ReleaseCacheNum));
         var ab = ABManager.Active;
         if (ab && ab!.Manifest is not null) yield return Wait.Run(ab.Preload());
+        Debug.Log("Archives ready (" + (ab ? ab!.m_LoadedArchives.Count : 0) + " loaded), loading the scene " + nextSceneName);
         async = Engine.Current.scenes.LoadSceneAsync(nextSceneName);
         while (true)
         {
@@ -72,6 +73,7 @@ public class LoadAsyncScene : Behaviour
             if (async.isDone) break;
             yield return Wait.NextFrame;
         }
+        Debug.Log("Scene " + nextSceneName + " loaded");
     }
 
     /// <summary>
