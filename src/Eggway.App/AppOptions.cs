@@ -18,6 +18,10 @@ public sealed class AppOptions
     public bool help;
     /// <summary>A screen of the main UI to show instead of the game ("ui" or "result").</summary>
     public string? preview;
+    /// <summary>Input script of taps ("seconds x y" lines, screen pixels) fed to the game.</summary>
+    public string? taps;
+    /// <summary>The screen to open first (<see cref="AppScenes.Names"/>).</summary>
+    public string scene = AppScenes.Start;
 
     public readonly List<string> errors = new();
 
@@ -32,6 +36,8 @@ public sealed class AppOptions
         new("--seed", "N", "seed of the game's random source", (o, v) => ParseInt(v, out o.seed)),
         new("--preview", "SCREEN", "show a screen of the main UI instead of the game: ui or result",
             (o, v) => { o.preview = v; return v is "ui" or "result" ? null : "not ui or result: " + v; }),
+        new("--taps", "FILE", "feed the taps of FILE (lines \"seconds x y\", screen pixels from bottom-left)", (o, v) => { o.taps = v; return File.Exists(v) ? null : "no such file: " + v; }),
+        new("--scene", "NAME", "open on a screen: " + string.Join(", ", AppScenes.Names) + " (intro: the first-launch intro alone)", (o, v) => { o.scene = v; return Array.IndexOf(AppScenes.Names, v) >= 0 ? null : "not a screen: " + v; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 

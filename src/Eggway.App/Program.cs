@@ -1,5 +1,4 @@
 using Eggway.App;
-using Eggway.App.Demo;
 using Eggway.Desktop;
 using Eggway.Platform;
 
@@ -36,8 +35,7 @@ namespace Eggway.App
             {
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
-                RegisterScenes(engine, options);
-                engine.scenes.LoadSceneNow(0);
+                AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
             }
             catch (Exception e)
@@ -65,19 +63,6 @@ namespace Eggway.App
                 try { FontMetrics.Current = TrueTypeFont.FromFile(font); }
                 catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { Debug.LogError("Can not read the font " + font + ": " + e.Message); }
             }
-        }
-
-        static void RegisterScenes(Engine engine, AppOptions options)
-        {
-            if (options.preview is { } screen)
-            {
-                Eggway.Game.GameBoot.RegisterContent();
-                var which = screen == "result" ? Eggway.Game.UIPreview.Result : Eggway.Game.UIPreview.PrePlay;
-                engine.scenes.Register(0, "Preview", () => Eggway.Game.MainUIBuilder.BuildPreviewScene(which));
-                return;
-            }
-            // The demo scene stands in until the game's scenes exist.
-            engine.scenes.Register(0, "Demo", DemoScene.Build);
         }
 
         static int RunHeadless(Engine engine, AppOptions options)

@@ -34,6 +34,22 @@ public class AppOptionsTests
     }
 
     [Fact]
+    public void TapsAndScene_AreRead_AndRefusedWhenTheyNameNothing()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var o = AppOptions.Parse(new[] { "--taps", file, "--scene", "intro" });
+            Assert.Empty(o.errors);
+            Assert.Equal((file, "intro"), (o.taps, o.scene));
+            Assert.Equal(AppScenes.Start, AppOptions.Parse(Array.Empty<string>()).scene);
+        }
+        finally { File.Delete(file); }
+        Assert.Contains(AppOptions.Parse(new[] { "--taps", "/no/such/taps.txt" }).errors, e => e.StartsWith("--taps: no such file", StringComparison.Ordinal));
+        Assert.Contains(AppOptions.Parse(new[] { "--scene", "shop" }).errors, e => e.StartsWith("--scene: not a screen", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void UnknownOption_ExitsWithCode2()
     {
         Assert.Equal(2, AppMain.Run(new[] { "--no-such-option" }));

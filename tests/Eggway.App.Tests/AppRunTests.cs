@@ -4,41 +4,24 @@ public class AppRunTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    static void AssertCleanLog(AppProcess.Result r)
-    {
-        var log = File.ReadAllText(Path.Combine(r.dataDir, "log.txt"));
-        Assert.DoesNotContain("Exception", log);
-        Assert.DoesNotContain("[error]", log);
-    }
+    static void AssertCleanLog(AppProcess.Result r) => Screenshot.AssertCleanLog(r);
 
     [SkippableFact]
-    public void WindowRun_DrawsTheDemoScene_AndWritesItsScreenshot()
+    public void WindowRun_DrawsTheStartScene_AndWritesItsScreenshot()
     {
         Skip.If(XDisplay.Display is null, "window test skipped: " + XDisplay.WhyNone);
-        var shot = Path.Combine(Path.GetTempPath(), "eggway-shot-" + Guid.NewGuid().ToString("N") + ".png");
-        var r = AppProcess.Run(XDisplay.Display, Timeout, "--frames", "30", "--screenshot", shot);
-        Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
-        var png = PngImage.Read(shot);
-        Assert.Equal(540, png.width);
-        Assert.Equal(960, png.height);
-        // Not blank: many colours (sky, ground, the button, anti-aliased text).
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (int y = 0; y < png.height; y += 3)
-            for (int x = 0; x < png.width; x += 3)
-                colours.Add(png.Pixel(x, y));
-        Assert.True(colours.Count > 20, colours.Count + " colours");
-        // The orange start button is where the demo puts it; the ground is at the bottom.
-        var (r0, g0, b0) = png.Pixel(160, 380);
-        Assert.True(r0 > 200 && g0 > 120 && g0 < 200 && b0 < 80, "button colour " + (r0, g0, b0));
-        bool grass = false;
-        for (int y = 700; y < png.height && !grass; y++)
-        {
-            var (rr, gg, bb) = png.Pixel(20, y);
-            grass = gg > 150 && rr < gg && bb < gg;
-        }
-        Assert.True(grass, "no grass along the bottom");
-        AssertCleanLog(r);
-        File.Delete(shot);
+        var png = Screenshot.Take(30);
+        // Not blank: the valley picture, the logo's letters, the button.
+        Assert.True(Screenshot.DistinctColours(png) > 200, "too few colours");
+        Assert.True(Screenshot.Share(png, 0, 0, 540, 40, Screenshot.Sky) > 0.95, "no sky along the top");
+        // The logo's red, green and purple letters in the upper part.
+        Assert.True(Screenshot.Share(png, 40, 130, 500, 290, p => p.r > 200 && p.g < 120 && p.b < 130) > 0.01, "no red letter");
+        Assert.True(Screenshot.Share(png, 40, 130, 500, 290, p => p.g > 150 && p.r < 150 && p.b < 120) > 0.01, "no green letter");
+        Assert.True(Screenshot.Share(png, 40, 130, 500, 290, p => p.b > 190 && p.r > 120 && p.g < 140) > 0.01, "no purple letter");
+        // The yellow start button at a fifth of the height, its label on a dark plate under it.
+        Assert.True(Screenshot.Share(png, 150, 740, 390, 800, p => p.r > 230 && p.g > 160 && p.g < 225 && p.b < 100) > 0.7, "no start button");
+        Assert.True(Screenshot.Share(png, 200, 835, 340, 870, p => p.r > 200 && p.g > 200 && p.b > 190) > 0.04, "no label");
+        Assert.True(Screenshot.Share(png, 200, 835, 340, 870, p => p.r < 120 && p.g < 130) > 0.1, "no plate under the label");
     }
 
     [Fact]
@@ -47,6 +30,20 @@ public class AppRunTests
         var r = AppProcess.Run(null, Timeout, "--headless", "--frames", "120", "--seed", "3");
         Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
         AssertCleanLog(r);
+    }
+
+    [Fact]
+    public void HeadlessRun_ThroughTheStartButtonAndTheLoading_IntoTheGameScene()
+    {
+        var taps = Path.Combine(Path.GetTempPath(), "eggway-taps-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(taps, "0.5 270 192\n");
+        var r = AppProcess.Run(null, Timeout, "--headless", "--frames", "240", "--taps", taps);
+        File.Delete(taps);
+        Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
+        AssertCleanLog(r);
+        var log = File.ReadAllText(Path.Combine(r.dataDir, "log.txt"));
+        Assert.Matches(@"Archives ready \([1-9][0-9]* loaded\)", log);
+        Assert.Contains("Scene Game loaded", log);
     }
 
     [Fact]

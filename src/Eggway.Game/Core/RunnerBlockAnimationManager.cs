@@ -17,4 +17,16 @@ public class RunnerBlockAnimationManager : Behaviour
 
     /// <summary>Shows the short protective shield of a rebirth.</summary>
     public void ShieldReborn() { }
+
+    /// <summary>
+    /// The icon change's swap point. Besides swapping the icon slots (completed by its own
+    /// subsystem) it tells the selection that the change is over and the loading screen that the
+    /// game scene is ready to be shown: on every launch after the first, this is what lifts the
+    /// loading cover.
+    /// </summary>
+    public void ChangeAnimalIcon()
+    {
+        SelectAnimal.AnimationEnd = true;
+        LoadAsyncScene.LoadFinish = true;
+    }
 }

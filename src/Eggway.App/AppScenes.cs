@@ -1,0 +1,63 @@
+using Eggway.Game;
+using Eggway.Platform;
+
+namespace Eggway.App;
+
+/// <summary>
+/// The game's scenes in the executable: registers them, feeds an input script when given, and
+/// opens the first screen, the start scene unless <c>--scene</c> asks for another one to look at.
+/// </summary>
+public static class AppScenes
+{
+    public const string Start = "start";
+    public const string Loading = "loading";
+    public const string Intro = "intro";
+    public static readonly string[] Names = { Start, Loading, Intro };
+
+    /// <summary>Index of the scene that shows the first-launch intro on its own.</summary>
+    public const int IntroPreviewIndex = 90;
+    public const string IntroPreviewName = "IntroPreview";
+
+    public static void Open(Engine engine, AppOptions options)
+    {
+        GameBoot.SetUp(engine);
+        if (options.taps is not null)
+        {
+            var errors = new List<string>();
+            engine.inputScript = InputScript.Parse(File.ReadAllText(options.taps), errors);
+            foreach (var e in errors) Debug.LogWarning(options.taps + ": " + e);
+        }
+        if (options.preview is { } screen)
+        {
+            var which = screen == "result" ? UIPreview.Result : UIPreview.PrePlay;
+            engine.scenes.Register(IntroPreviewIndex + 1, "Preview", () => MainUIBuilder.BuildPreviewScene(which));
+            engine.scenes.LoadSceneNow(IntroPreviewIndex + 1);
+            return;
+        }
+        switch (options.scene)
+        {
+            case Loading:
+                engine.scenes.LoadSceneNow(GameScenes.LoadingIndex);
+                GlobalFunction.InitSoundManager();
+                break;
+            case Intro:
+                engine.scenes.Register(IntroPreviewIndex, IntroPreviewName, BuildIntroPreview);
+                engine.scenes.LoadSceneNow(IntroPreviewIndex);
+                break;
+            default:
+                engine.scenes.LoadSceneNow(GameScenes.StartIndex);
+                break;
+        }
+    }
+
+    /// <summary>The intro as the game scene starts it: a camera, the settings store facade and the intro.</summary>
+    static void BuildIntroPreview()
+    {
+        GlobalFunction.InitSoundManager();
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(0f, 0f, -10f);
+        camGo.AddComponent<Camera>().backgroundColor = StartSceneBuilder.SkyColor;
+        new GameObject("SaveLoad").AddComponent<SaveLoad>();
+        StartSceneBuilder.BuildIntro();
+    }
+}
