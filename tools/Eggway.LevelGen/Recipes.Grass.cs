@@ -105,7 +105,7 @@ public static partial class Recipes
                     x.Stars(2, 6);
                     return true;
                 case 7: // two holes
-                    s.Hole(4, 2).Hole(8, 3);
+                    s.Hole(4, 2).Hole(8, 2);
                     return x.Pickups() && Deco(x);
             }
             var easy = new[]
