@@ -38,7 +38,7 @@ public sealed class Level
     public int Number => Id % 10000;
 
     /// <summary>Keys the player can be sure to find: every fixed map's keys, none from random maps; at most 3 count.</summary>
-    public int KeysObtainable => !Hard ? 0 : Math.Min(MaxKeysCounted, Maps.Sum(m => m.Fixed?.Keys ?? m.Pool!.Members.Min(s => s.Keys)));
+    public int KeysObtainable => !Hard ? 0 : Math.Min(MaxKeysCounted, Maps.Sum(m => m.Members.Min(s => s.Shape.KeysTakable(m.Type != 0))));
     public const int MaxKeysCounted = 3;
 
     public Mechanic Mechanics
@@ -229,12 +229,16 @@ public sealed class LevelPlan
             bool random = !wantKey && !isFocus && n >= randomFrom && r.Chance(randomChance);
             level.Maps.Add(Pick(level, theme, wantKey ? Band.Medium.Max(b) : b, r, wantKey, random));
         }
-        // Keys the slots missed (a cave run took the place): give the last maps keys.
+        NoFruitBeforeStoneMaps(level);
+        // Keys the slots missed (a cave run took the place, or a map lost the fruit that frees a key
+        // from its block): give the last maps keys.
         for (int k = level.Maps.Count - 1; k > 0 && level.KeysObtainable < Math.Min(keys, Level.MaxKeysCounted); k--)
         {
             var m = level.Maps[k];
-            if (m.Fixed == null || m.Fixed.Keys > 0 || m.Fixed.Kind != CavePart.Inner) continue;
-            level.Maps[k] = Pick(level, m.Fixed.Theme, Band.Medium.Max(m.Fixed.Band), r, true, false);
+            if (m.Fixed == null || m.Fixed.Kind != CavePart.Inner || m.Fixed.Shape.KeysTakable(m.Type != 0) > 0) continue;
+            int type = m.Type;
+            level.Maps[k] = Pick(level, m.Fixed.Theme, Band.Medium.Max(m.Fixed.Band), r, true, false, itemsOnly: type == 0);
+            level.Maps[k].Type = type;
         }
         NoFruitBeforeStoneMaps(level);
         if (level.Hard) level.UnlockKeyNum = HardUnlock(n);
@@ -273,12 +277,12 @@ public sealed class LevelPlan
     /// or the band's random map when asked for or when every fixed one is in the level already.
     /// Key slots take a segment with a key; the other maps of a Hard level take none.
     /// </summary>
-    MapRef Pick(Level level, Theme theme, Band band, Rng r, bool key, bool random)
+    MapRef Pick(Level level, Theme theme, Band band, Rng r, bool key, bool random, bool itemsOnly = false)
     {
         var pool = Pools.First(p => p.Theme == theme && p.Band == band);
         if (random && !key) return new MapRef { Pool = pool };
         var inLevel = new HashSet<int>(level.Maps.Select(m => m.Id));
-        bool Fits(SegDef s) => s.Theme == theme && s.Kind == CavePart.Inner && (key ? s.Keys > 0 : !level.Hard || s.Keys == 0);
+        bool Fits(SegDef s) => s.Theme == theme && s.Kind == CavePart.Inner && (key ? s.Shape.KeysTakable(!itemsOnly) > 0 : !level.Hard || s.Keys == 0);
         var cands = Segments.Where(s => Fits(s) && s.Band == band && !inLevel.Contains(s.Id)).ToList();
         if (cands.Count == 0 && !key) return new MapRef { Pool = pool };
         if (cands.Count == 0) cands = Segments.Where(s => Fits(s) && !inLevel.Contains(s.Id)).ToList();

@@ -133,7 +133,8 @@ public static partial class Recipes
                 // A fruit run and then a thick wall: dash through, or climb.
                 x.FruitRun(4, 1, 5);
                 int w = r.Int(2, 3);
-                s.Wall(8, w, 3, x.WantKey ? Code.Earth : Code.Earth);
+                s.Wall(8, w, 3);
+                // The key sits inside the wall: the dash breaks it out (keys exist in the hard difficulty only).
                 if (x.WantKey) { s.Put(8, 7, Code.EarthKey); x.KeysPlaced++; }
                 if (!x.Stars(r.Int(1, 2), 6)) return false;
                 if (x.WantKey && x.KeysPlaced == 0 && !x.KeyItem()) return false;

@@ -57,7 +57,8 @@ public static partial class Recipes
         for (int k = 0; k < lamps; k++)
         {
             int c = r.Int(Math.Max(1, c0 + 1), Math.Min(11, c1 - 1));
-            if (s.Free(15, c)) s.Tree(CaveLight, Seg.X(c), 7.5);
+            // The lamp hangs from its top edge, under the roof.
+            if (s.Free(15, c)) s.Tree(CaveLight, Seg.X(c), Seg.TopY(15));
         }
         if (part != CavePart.Inner) x.Decorate(new[] { "Rock1", "Grass1" }, 1);
         return true;

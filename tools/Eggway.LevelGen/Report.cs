@@ -24,7 +24,8 @@ public static class Report
         sb.AppendLine("Level  maps keys unlock  mechanics | chain");
         foreach (var l in plan.Levels)
         {
-            var m = l.Mechanics;
+            // Keys exist only in the hard difficulty.
+            var m = l.Hard ? l.Mechanics : l.Mechanics & ~Mechanic.Keys;
             string mech = m == Mechanic.None ? "-" : m.ToString().Replace(", ", ",");
             string chain = string.Join(" ", l.Maps.Select(r => r.Label.Replace("MapCreator_", "") + (r.Type == 0 ? "(no fruit)" : "")));
             sb.AppendLine($"{l.Id}  {l.Maps.Count,4} {l.KeysObtainable,4} {l.UnlockKeyNum,6}  {l.Note}");

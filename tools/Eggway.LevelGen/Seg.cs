@@ -152,7 +152,10 @@ public sealed class Seg
         return this;
     }
 
-    /// <summary>A decoration standing on the top of the block at (col, row - 1), or hanging when <paramref name="y"/> is given.</summary>
+    /// <summary>
+    /// A decoration at local (x, y): the art stands on its bottom edge, so y is the top edge of the
+    /// block it stands on (<see cref="TopY"/>); hanging lamps hang from their top edge under the roof.
+    /// </summary>
     public Seg Tree(string name, double x, double y)
     {
         Trees.Add(name + "#" + F(x) + "," + F(y) + ",0#1,1,1");
@@ -212,36 +215,12 @@ public sealed class Seg
     };
 
     /// <summary>
-    /// A hand-drawn segment: 12 lines for rows 17 down to 6 and one ground line for rows 0-5.
-    /// Cells: . empty, B grass/soil block, K block holding a key, S stone, Q stone holding a key,
-    /// r roof, * star cell, f fruit, ^ v &lt; &gt; spikes (bottom, top, left, right), m mushroom, l leaf,
-    /// F star flower, R U D arrows, g p portals (gold, green), k key.
-    /// Ground line: _ ground, o hole, 0-4 bridge with that trigger.
+    /// The segment drawn in cells for reviews and failure reports: rows 17 down to 6, then a ground
+    /// line for rows 0-5. Cells: . empty, B grass/soil block, K block holding a key, S stone, Q stone
+    /// holding a key, r roof, * star cell, f fruit, ^ v &lt; &gt; spikes (bottom, top, left, right),
+    /// m mushroom, l leaf, F star flower, R U D arrows, g p portals (gold, green), k key.
+    /// Ground line: _ ground, o hole, 0-4 bridge falling at that trigger.
     /// </summary>
-    public static Seg Draw(params string[] lines)
-    {
-        if (lines.Length != 13) throw new ArgumentException("a drawn segment has 12 rows and a ground line, not " + lines.Length + " lines");
-        var s = new Seg();
-        for (int i = 0; i < 12; i++)
-        {
-            string line = lines[i];
-            if (line.Length != Cols) throw new ArgumentException("row '" + line + "' is not " + Cols + " cells");
-            int row = 17 - i;
-            for (int c = 0; c < Cols; c++) s[row, c] = DrawnCode(line[c], row);
-        }
-        string ground = lines[12];
-        if (ground.Length != Cols) throw new ArgumentException("ground line '" + ground + "' is not " + Cols + " cells");
-        for (int c = 0; c < Cols; c++)
-        {
-            char ch = ground[c];
-            if (ch == 'o') s.Hole(c, 1);
-            else if (ch is >= '0' and <= '4') s.Bridge(c, 1, ch - '0');
-            else if (ch != '_') throw new ArgumentException("unknown ground cell '" + ch + "'");
-        }
-        return s;
-    }
-
-    /// <summary>The segment drawn with the cells of <see cref="Draw"/> (for reports and failures).</summary>
     public string Render()
     {
         var sb = new StringBuilder();
@@ -270,30 +249,4 @@ public sealed class Seg
             Code.ArrowDown => 'D', Code.PortalGold => 'g', Code.PortalGreen => 'p', Code.KeyItem => 'k', _ => '?',
         };
     }
-
-    static int DrawnCode(char ch, int row) => ch switch
-    {
-        '.' => Code.Empty,
-        'B' => Code.Earth,
-        'K' => Code.EarthKey,
-        'S' => Code.Stone,
-        'Q' => Code.StoneKey,
-        'r' => row == 17 ? Code.RoofSoil : Code.RoofGrass,
-        '*' => Code.StarCell,
-        'f' => Code.Fruit,
-        '^' => Code.SpikeBottom,
-        'v' => Code.SpikeTop,
-        '<' => Code.SpikeLeft,
-        '>' => Code.SpikeRight,
-        'm' => Code.Mushroom,
-        'l' => Code.Leaf,
-        'F' => Code.StarFlower,
-        'R' => Code.ArrowRight,
-        'U' => Code.ArrowUp,
-        'D' => Code.ArrowDown,
-        'g' => Code.PortalGold,
-        'p' => Code.PortalGreen,
-        'k' => Code.KeyItem,
-        _ => throw new ArgumentException("unknown cell '" + ch + "'"),
-    };
 }

@@ -72,11 +72,14 @@ public sealed class LevelContent
     /// <summary>Every segment a map ID can stand for (one for a fixed map, the whole range for a random one).</summary>
     public List<SegmentShape> Segments(int mapId) => Files(Maps[mapId]).Select(Shape).ToList();
 
-    /// <summary>Keys a Hard level surely holds: those of its fixed maps (random maps may draw a segment without); at most three count.</summary>
+    /// <summary>
+    /// Keys a Hard level surely holds: those of every segment its maps may draw (the fewest for a
+    /// random map), keys in blocks only where the map keeps its fruit; at most three count.
+    /// </summary>
     public int KeysObtainable(MapGroupData g)
     {
         int keys = 0;
-        foreach (int id in g.MapList) keys += Segments(id).Min(s => s.KeyCount);
+        for (int k = 0; k < g.MapList.Count; k++) keys += Segments(g.MapList[k]).Min(s => s.KeysTakable(g.MapTypeList[k] != 0));
         return Math.Min(MaxKeysPerLevel, keys);
     }
 

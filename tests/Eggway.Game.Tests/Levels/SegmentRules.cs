@@ -183,6 +183,9 @@ public sealed class SegmentShape
     public int FruitCount => Count(IsFruit);
     public int KeyCount => Count(IsKeyItem) + Count(IsKeyBlock);
 
+    /// <summary>Keys the player can take: the key items, and the keys in blocks when the fruit for a dash (four fill the bar) is there to break them out.</summary>
+    public int KeysTakable(bool fruitKept) => Count(IsKeyItem) + (fruitKept && FruitCount >= 4 ? Count(IsKeyBlock) : 0);
+
     /// <summary>Trigger distance a one-shot group needs so that its moves end before the animal, at top speed, is 2 units from it.</summary>
     public static int MinTriggerDistance(int steps) => (int)MathF.Ceiling(TopSpeed * GroupStepSeconds * steps) + 2;
 
