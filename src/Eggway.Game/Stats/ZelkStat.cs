@@ -8,4 +8,7 @@ public static class ZelkStat
 
     /// <summary>Reports the animal unlock index just saved.</summary>
     public static void StatCount(int ct) { }
+
+    /// <summary>Reports a login (the game scene has started).</summary>
+    public static void StatLogin() { }
 }

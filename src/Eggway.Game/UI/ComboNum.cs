@@ -10,4 +10,7 @@ public class ComboNum : Behaviour
     protected override void Start() => Active = this;
 
     public void SetNum(int k) { }
+
+    /// <summary>Shows (and resets) or hides the counter.</summary>
+    public void ShowCombo(bool show) { }
 }

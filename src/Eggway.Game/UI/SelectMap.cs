@@ -7,6 +7,9 @@ public class SelectMap : Behaviour
 {
     public static SelectMap? Active;
 
+    /// <summary>The animal objects of the line; index i is the animal with id i.</summary>
+    public List<GameObject> SelectAnimalList = new();
+
     protected override void Awake() => Active = this;
 
     public void RefreshUnlockInfo(bool b) { }
