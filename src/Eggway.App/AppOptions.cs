@@ -16,6 +16,14 @@ public sealed class AppOptions
     public bool headless;
     public int seed;
     public bool help;
+    /// <summary>Level index to open the game scene at (0: the usual start).</summary>
+    public int level;
+    public string mode = "normal";
+    public bool start;
+    public string? taps;
+    /// <summary>Seconds of game time to run (negative: no limit).</summary>
+    public double maxSeconds = -1;
+    public string? dumpState;
 
     public readonly List<string> errors = new();
 
@@ -28,6 +36,12 @@ public sealed class AppOptions
         new("--screenshot", "FILE", "with --frames: write the last frame as a PNG before exiting", (o, v) => { o.screenshot = v; return null; }),
         new("--headless", null, "no window: the same frames are simulated, nothing is drawn", (o, _) => { o.headless = true; return null; }),
         new("--seed", "N", "seed of the game's random source", (o, v) => ParseInt(v, out o.seed)),
+        new("--level", "INDEX", "open the game scene at this level index (10001.., 20001..) instead of the start scene", (o, v) => ParseInt(v, out o.level)),
+        new("--mode", "MODE", "with --level: normal or challenge", (o, v) => { o.mode = v; return v is "normal" or "challenge" ? null : "not normal or challenge: " + v; }),
+        new("--start", null, "with --level: start the run as the start button does, once the level is laid out", (o, _) => { o.start = true; return null; }),
+        new("--taps", "FILE", "tap at the game times (seconds) listed in FILE, one per line", (o, v) => { o.taps = v; return File.Exists(v) ? null : "no such file: " + v; }),
+        new("--max-seconds", "S", "stop after S seconds of game time", (o, v) => ParseSeconds(v, out o.maxSeconds)),
+        new("--dump-state", "FILE", "on exit, write the game's state as JSON to FILE", (o, v) => { o.dumpState = v; return null; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 
@@ -60,6 +74,8 @@ public sealed class AppOptions
         }
         if (o.screenshot is not null && o.frames < 0) o.errors.Add("--screenshot needs --frames");
         if (o.screenshot is not null && o.headless) o.errors.Add("--screenshot needs a window (drop --headless)");
+        if (o.level == 0 && (o.start || o.mode != "normal")) o.errors.Add("--start and --mode need --level");
+        if (o.level != 0 && !Eggway.Game.SaveLoad.IsLevelIndex(o.level)) o.errors.Add("--level: not a level index: " + o.level);
         return o;
     }
 
@@ -79,6 +95,13 @@ public sealed class AppOptions
         if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) && result >= min) return null;
         result = -1;
         return "not a whole number >= " + min + ": " + v;
+    }
+
+    static string? ParseSeconds(string v, out double result)
+    {
+        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out result) && result >= 0 && double.IsFinite(result)) return null;
+        result = -1;
+        return "not a number of seconds >= 0: " + v;
     }
 
     static string? ParseInt(string v, out int result) =>

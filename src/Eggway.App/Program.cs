@@ -36,9 +36,19 @@ namespace Eggway.App
             {
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
-                RegisterScenes(engine);
-                engine.scenes.LoadSceneNow(0);
+                engine.inputScript = GameLaunch.LoadTaps(options);
+                if (options.headless)
+                {
+                    engine.input.screenWidth = 540;
+                    engine.input.screenHeight = 960;
+                }
+                if (!GameLaunch.Open(engine, options))
+                {
+                    RegisterScenes(engine);
+                    engine.scenes.LoadSceneNow(0);
+                }
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
+                GameLaunch.DumpState(engine, options);
             }
             catch (Exception e)
             {
@@ -75,11 +85,10 @@ namespace Eggway.App
 
         static int RunHeadless(Engine engine, AppOptions options)
         {
-            engine.input.screenWidth = 540;
-            engine.input.screenHeight = 960;
-            if (options.frames >= 0)
+            long limit = GameLaunch.FrameLimit(options);
+            if (limit >= 0)
             {
-                for (long i = 0; i < options.frames; i++) engine.Step();
+                for (long i = 0; i < limit; i++) engine.Step();
                 return 0;
             }
             // Without a frame count: simulate in real time until interrupted.
@@ -99,7 +108,7 @@ namespace Eggway.App
 
         static int RunWindow(Engine engine, AppOptions options)
         {
-            var hostOptions = new HostOptions { frames = options.frames, screenshotPath = options.screenshot };
+            var hostOptions = new HostOptions { frames = GameLaunch.FrameLimit(options), screenshotPath = options.screenshot };
             using var host = new DesktopHost(engine, hostOptions);
             host.Run();
             return host.exitCode;
