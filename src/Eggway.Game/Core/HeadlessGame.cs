@@ -27,14 +27,24 @@ public sealed class HeadlessGame : IDisposable
         Open(engine, level, mode);
     }
 
+    /// <summary>Frames the archive manager may take to read its manifest before the game scene opens.</summary>
+    public const int ArchiveInitFrames = 30;
+
     /// <summary>
     /// Registers the game's scenes on <paramref name="engine"/> and opens the game scene with the
-    /// saved level set to <paramref name="level"/> (0: the saved one) and the mode set.
+    /// saved level set to <paramref name="level"/> (0: the saved one) and the mode set. As the
+    /// loading scene does, the archive manager is made ready first (a few empty frames), so the
+    /// first segment requests find its manifest.
     /// </summary>
     public static void Open(Engine engine, int level, K_GameData.Mode mode)
     {
         engine.MakeCurrent();
         GameBoot.SetUp(engine);
+        if (ABManager.Active == null)
+        {
+            var init = Utility.StartRoutine(ABManager.Init(null, 30, 10));
+            for (int i = 0; i < ArchiveInitFrames && init != null && !init.isDone; i++) engine.Step();
+        }
         engine.scenes.LoadSceneNow(GameScenes.GameIndex);
         var save = SaveLoad.Active;
         if (level != 0 && save != null)

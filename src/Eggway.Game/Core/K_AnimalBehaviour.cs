@@ -118,6 +118,9 @@ public class K_AnimalBehaviour : Behaviour
             else if (b.gravityScale > SlowGravityScale) b.gravityScale = SlowGravityScale;
         }
 
+        // The new x is applied together with a ceiling stop, in one write: every transform write
+        // makes the next physics query bring the world up to date again.
+        float x = p.x;
         if (isDead)
         {
             if (b != null)
@@ -128,36 +131,36 @@ public class K_AnimalBehaviour : Behaviour
         }
         else if (IsPlaying && pm != null)
         {
-            transform.position = new Vector3(pm.transform.position.x, p.y, p.z);
+            x = pm.transform.position.x;
         }
 
         if (pm != null && pm.iswin && IsPlaying && IsColliderCanHit(downhit.collider)) K_MainUI.Active!.IsPlaying = false;
 
-        StopAtCeiling();
+        float y = p.y;
+        bool stop = StopAtCeiling(x, ref y);
+        if (x != p.x || stop) transform.position = new Vector3(x, y, p.z);
+        if (stop && b != null) b.velocity = Vector2.zero;
         KeepBelowSkyLine();
     }
 
-    /// <summary>A solid block touching the head stops the animal just below it.</summary>
-    void StopAtCeiling()
+    /// <summary>A solid block touching the head (at x, y) stops the animal just below it: true and the new y.</summary>
+    bool StopAtCeiling(float x, ref float y)
     {
-        var p = transform.position;
         bool stop = false;
-        float y = p.y;
+        float top = y;
         for (int k = 0; k < 2; k++)
         {
             var corner = k == 0 ? uPHitVector1 : uPHitVector2;
-            var hit = Physics2D.Raycast(new Vector2(p.x + corner.x, p.y + corner.y), s_up, CeilingProbeLength, GameLayers.ProbeMask, gameObject);
+            var hit = Physics2D.Raycast(new Vector2(x + corner.x, top + corner.y), s_up, CeilingProbeLength, GameLayers.ProbeMask, gameObject);
             if (!IsColliderCanHit(hit.collider)) continue;
             float blockY = hit.collider!.transform.position.y;
-            float gap = (blockY - 0.5f) - (p.y + 0.5f);
+            float gap = (blockY - 0.5f) - (top + 0.5f);
             // A block beside the head (its bottom below the animal's middle) is a wall, not a ceiling.
             if (gap > CeilingSlack || gap < -0.5f) continue;
             stop = true;
             y = blockY - CeilingDrop;
         }
-        if (!stop) return;
-        transform.position = new Vector3(p.x, y, p.z);
-        if (body != null) body.velocity = Vector2.zero;
+        return stop;
     }
 
     void KeepBelowSkyLine()

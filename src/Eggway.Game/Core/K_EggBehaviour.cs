@@ -59,12 +59,21 @@ public class K_EggBehaviour : Behaviour
 
     protected override void Awake()
     {
-        var parent = GameObject.Find(K_PlayerManager.ParentName);
-        mParent = parent != null ? parent.transform : null;
+        // The run controller found the two scene objects once; a scene without it is searched by name.
+        pm = K_PlayerManager.Active;
+        if (pm == null)
+        {
+            var pmObj = GameObject.Find(K_PlayerManager.PlayerManagerName);
+            pm = pmObj != null ? pmObj.GetComponent<K_PlayerManager>() : null;
+        }
+        mParent = pm != null ? pm.ParentObject : null;
+        if (mParent == null)
+        {
+            var parent = GameObject.Find(K_PlayerManager.ParentName);
+            mParent = parent != null ? parent.transform : null;
+        }
         render = GetComponent<SpriteRenderer>();
         body = GetComponent<Rigidbody2D>();
-        var pmObj = GameObject.Find(K_PlayerManager.PlayerManagerName);
-        pm = pmObj != null ? pmObj.GetComponent<K_PlayerManager>() : null;
         if (render != null && render.sprite != null)
         {
             var size = render.sprite.size;

@@ -166,6 +166,9 @@ public partial class K_PlayerManager : Behaviour
     public const string ParentName = "Parent";
     public const string RapidMusic = "GameBgmHard";
 
+    /// <summary>The scene object "Parent" (dead and web-caught eggs and a struck animal go there), found on the first frame.</summary>
+    public Transform? ParentObject;
+
     static readonly Vector2 s_down = new(0f, -1f);
     static readonly Vector2 s_up = new(0f, 1f);
 
@@ -196,6 +199,8 @@ public partial class K_PlayerManager : Behaviour
     {
         Active = this;
         if (ui == null) ui = K_MainUI.Active;
+        var parent = GameObject.Find(ParentName);
+        ParentObject = parent != null ? parent.transform : null;
         timeDelay = Time.time;
         Speed_Infinity = speed;
         _BaseSpeed = speed;
