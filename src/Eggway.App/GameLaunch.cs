@@ -42,6 +42,13 @@ public static class GameLaunch
         return Math.Min(a, b);
     }
 
+    /// <summary>A headless run stops after --frames frames or once the game time reaches --max-seconds, whichever comes first.</summary>
+    public static bool ShouldStop(Engine engine, AppOptions options, long framesRun)
+    {
+        if (options.frames >= 0 && framesRun >= options.frames) return true;
+        return options.maxSeconds >= 0 && engine.time.frameTimeAsDouble >= options.maxSeconds - 1e-9;
+    }
+
     public static void DumpState(Engine engine, AppOptions options)
     {
         if (options.dumpState is null) return;

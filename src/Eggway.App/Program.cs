@@ -85,10 +85,9 @@ namespace Eggway.App
 
         static int RunHeadless(Engine engine, AppOptions options)
         {
-            long limit = GameLaunch.FrameLimit(options);
-            if (limit >= 0)
+            if (options.frames >= 0 || options.maxSeconds >= 0)
             {
-                for (long i = 0; i < limit; i++) engine.Step();
+                for (long i = 0; !GameLaunch.ShouldStop(engine, options, i); i++) engine.Step();
                 return 0;
             }
             // Without a frame count: simulate in real time until interrupted.

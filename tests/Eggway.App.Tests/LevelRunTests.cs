@@ -22,8 +22,9 @@ public class LevelRunTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var s = doc.RootElement;
-        Assert.Equal(192, s.GetProperty("frame").GetInt64());
+        // The run stops as soon as the game time reaches 3.2 s.
         Assert.Equal(3.2, s.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(192, s.GetProperty("frame").GetInt64());
         Assert.Equal("normal", s.GetProperty("mode").GetString());
         Assert.Equal(10001, s.GetProperty("level").GetInt32());
         Assert.True(s.GetProperty("isPlaying").GetBoolean());
