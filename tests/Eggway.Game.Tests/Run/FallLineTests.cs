@@ -38,3 +38,33 @@ public sealed class FallLineTests
         Assert.Single(SaveLoad.animalGhosts);
     }
 }
+
+[Collection(RunCollection.Name)]
+public sealed class GhostTests
+{
+    [Fact]
+    public void TheGhostOfAFall_IsShownOnTheNextVisitOfTheLevel_AsTheAnimalsDieFlag()
+    {
+        var store = new SettingsStore();
+        using (var w = new GameWorld(settings: store))
+        {
+            w.Start();
+            w.StepSeconds(0.5);
+            w.top.transform.position = new Vector3(w.top.transform.position.x, -12f, 0f);
+            w.Step(2);
+            Assert.True(w.pm.isDeadDown);
+        }
+        using (var w = new GameWorld(settings: store))
+        {
+            w.Start();
+            var ghost = Assert.Single(w.game.Segments.Ghosts);
+            Assert.Equal("ChickCenter(Clone)", ghost.name);
+            var r = ghost.GetComponentInChildren<SpriteRenderer>(true)!;
+            Assert.Equal(TileMapManager.DieFlagSprite, r.sprite!.name);
+            Assert.Equal(29, r.sortingOrder);
+            Assert.Equal(-6f, ghost.transform.position.y);
+            Assert.False(ghost.GetComponentInChildren<Animator>(true)!.enabled);
+            Assert.Empty(w.Errors());
+        }
+    }
+}
