@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["mapbuild"] = MapBuildBench.Run,
     ["draw"] = DrawBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["run"] = RunBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

@@ -18,10 +18,17 @@ public sealed class AppOptions
     public bool help;
     /// <summary>A screen of the main UI to show instead of the game ("ui" or "result").</summary>
     public string? preview;
-    /// <summary>Input script of taps ("seconds x y" lines, screen pixels) fed to the game.</summary>
-    public string? taps;
     /// <summary>The screen to open first (<see cref="AppScenes.Names"/>).</summary>
     public string scene = AppScenes.Start;
+    /// <summary>Level index to open the game scene at (0: the usual start).</summary>
+    public int level;
+    public string mode = "normal";
+    public bool start;
+    /// <summary>Input script of taps: lines "seconds" or "seconds x y" (screen pixels from bottom-left).</summary>
+    public string? taps;
+    /// <summary>Seconds of game time to run (negative: no limit).</summary>
+    public double maxSeconds = -1;
+    public string? dumpState;
 
     public readonly List<string> errors = new();
 
@@ -36,8 +43,13 @@ public sealed class AppOptions
         new("--seed", "N", "seed of the game's random source", (o, v) => ParseInt(v, out o.seed)),
         new("--preview", "SCREEN", "show a screen of the main UI instead of the game: ui or result",
             (o, v) => { o.preview = v; return v is "ui" or "result" ? null : "not ui or result: " + v; }),
-        new("--taps", "FILE", "feed the taps of FILE (lines \"seconds x y\", screen pixels from bottom-left)", (o, v) => { o.taps = v; return File.Exists(v) ? null : "no such file: " + v; }),
         new("--scene", "NAME", "open on a screen: " + string.Join(", ", AppScenes.Names) + " (intro: the first-launch intro alone)", (o, v) => { o.scene = v; return Array.IndexOf(AppScenes.Names, v) >= 0 ? null : "not a screen: " + v; }),
+        new("--level", "INDEX", "open the game scene at this level index (10001.., 20001..) instead of the start scene", (o, v) => ParseInt(v, out o.level)),
+        new("--mode", "MODE", "with --level: normal or challenge", (o, v) => { o.mode = v; return v is "normal" or "challenge" ? null : "not normal or challenge: " + v; }),
+        new("--start", null, "with --level: start the run as the start button does, once the level is laid out", (o, _) => { o.start = true; return null; }),
+        new("--taps", "FILE", "tap at the game times in FILE: lines \"seconds\" or \"seconds x y\" (screen pixels from bottom-left)", (o, v) => { o.taps = v; return File.Exists(v) ? null : "no such file: " + v; }),
+        new("--max-seconds", "S", "stop after S seconds of game time", (o, v) => ParseSeconds(v, out o.maxSeconds)),
+        new("--dump-state", "FILE", "on exit, write the game's state as JSON to FILE", (o, v) => { o.dumpState = v; return null; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 
@@ -70,6 +82,8 @@ public sealed class AppOptions
         }
         if (o.screenshot is not null && o.frames < 0) o.errors.Add("--screenshot needs --frames");
         if (o.screenshot is not null && o.headless) o.errors.Add("--screenshot needs a window (drop --headless)");
+        if (o.level == 0 && (o.start || o.mode != "normal")) o.errors.Add("--start and --mode need --level");
+        if (o.level != 0 && !Eggway.Game.SaveLoad.IsLevelIndex(o.level)) o.errors.Add("--level: not a level index: " + o.level);
         return o;
     }
 
@@ -89,6 +103,13 @@ public sealed class AppOptions
         if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) && result >= min) return null;
         result = -1;
         return "not a whole number >= " + min + ": " + v;
+    }
+
+    static string? ParseSeconds(string v, out double result)
+    {
+        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out result) && result >= 0 && double.IsFinite(result)) return null;
+        result = -1;
+        return "not a number of seconds >= 0: " + v;
     }
 
     static string? ParseInt(string v, out int result) =>

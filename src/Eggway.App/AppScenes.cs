@@ -4,8 +4,7 @@ using Eggway.Platform;
 namespace Eggway.App;
 
 /// <summary>
-/// The game's scenes in the executable: registers them, feeds an input script when given, and
-/// opens the first screen, the start scene unless <c>--scene</c> asks for another one to look at.
+/// The game's scenes in the executable: registers them, and opens the first screen, the start scene unless <c>--scene</c> asks for another one to look at.
 /// </summary>
 public static class AppScenes
 {
@@ -21,12 +20,6 @@ public static class AppScenes
     public static void Open(Engine engine, AppOptions options)
     {
         GameBoot.SetUp(engine);
-        if (options.taps is not null)
-        {
-            var errors = new List<string>();
-            engine.inputScript = InputScript.Parse(File.ReadAllText(options.taps), errors);
-            foreach (var e in errors) Debug.LogWarning(options.taps + ": " + e);
-        }
         if (options.preview is { } screen)
         {
             var which = screen == "result" ? UIPreview.Result : UIPreview.PrePlay;

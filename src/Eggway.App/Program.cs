@@ -35,8 +35,15 @@ namespace Eggway.App
             {
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
-                AppScenes.Open(engine, options);
+                engine.inputScript = GameLaunch.LoadTaps(options);
+                if (options.headless)
+                {
+                    engine.input.screenWidth = 540;
+                    engine.input.screenHeight = 960;
+                }
+                if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
+                GameLaunch.DumpState(engine, options);
             }
             catch (Exception e)
             {
@@ -67,11 +74,9 @@ namespace Eggway.App
 
         static int RunHeadless(Engine engine, AppOptions options)
         {
-            engine.input.screenWidth = 540;
-            engine.input.screenHeight = 960;
-            if (options.frames >= 0)
+            if (options.frames >= 0 || options.maxSeconds >= 0)
             {
-                for (long i = 0; i < options.frames; i++) engine.Step();
+                for (long i = 0; !GameLaunch.ShouldStop(engine, options, i); i++) engine.Step();
                 return 0;
             }
             // Without a frame count: simulate in real time until interrupted.
@@ -91,7 +96,7 @@ namespace Eggway.App
 
         static int RunWindow(Engine engine, AppOptions options)
         {
-            var hostOptions = new HostOptions { frames = options.frames, screenshotPath = options.screenshot };
+            var hostOptions = new HostOptions { frames = GameLaunch.FrameLimit(options), screenshotPath = options.screenshot };
             using var host = new DesktopHost(engine, hostOptions);
             host.Run();
             return host.exitCode;

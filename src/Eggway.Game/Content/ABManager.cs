@@ -31,11 +31,12 @@ public sealed class ABManager : Behaviour
     public readonly Dictionary<string, string[]> m_Dependencies = new();
     public readonly List<ABLoadOperation> m_InProgressOperations = new();
     public bool m_preload;
-    readonly List<LoadedAB> m_retainAB = new();
-    readonly List<LoadedAB> m_releaseAB = new();
-    readonly List<LoadedAB> m_forceReleaseAB = new();
-    readonly List<string> m_keysToRemove = new();
-    readonly List<KeyValuePair<string, ArchiveFetch>> m_fetchScratch = new();
+    // Scratch lists sized up front, so the per-frame step never grows them in play.
+    readonly List<LoadedAB> m_retainAB = new(64);
+    readonly List<LoadedAB> m_releaseAB = new(64);
+    readonly List<LoadedAB> m_forceReleaseAB = new(64);
+    readonly List<string> m_keysToRemove = new(64);
+    readonly List<KeyValuePair<string, ArchiveFetch>> m_fetchScratch = new(64);
 
     /// <summary>Told the archive name and the error text when a fetch fails.</summary>
     public Action<string, string>? onLoadFailed;

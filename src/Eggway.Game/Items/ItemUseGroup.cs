@@ -7,11 +7,14 @@ public class ItemUseGroup : Behaviour
 {
     public static ItemUseGroup? Active;
 
+    /// <summary>The shield item is armed for this run.</summary>
+    public bool isSelectShield;
+
     protected override void Awake() => Active = this;
 
     /// <summary>Re-checks whether the jet item may be used on the level just laid out.</summary>
     public virtual void CheckJetLimit() { }
 
-    /// <summary>Spends the armed items at a run start (false) or after a rebirth (true).</summary>
-    public void TryToUseItem(bool isContinu) { }
+    /// <summary>Spends the armed items at a run start (true: only the clock and shield, after a continue).</summary>
+    public void TryToUseItem(bool isContinue) { }
 }

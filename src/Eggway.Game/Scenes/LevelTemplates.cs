@@ -21,6 +21,7 @@ public static partial class LevelTemplates
         Resources.RegisterFactory(BaseMapPath, BuildBaseMap);
         RegisterItems();
         RegisterTrees();
+        RegisterClouds();
     }
 
     /// <summary>A sprite by resource path, or null (logged once per path).</summary>

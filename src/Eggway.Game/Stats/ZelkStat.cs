@@ -28,4 +28,7 @@ public static class ZelkStat
 
     /// <summary>Asks the version server whether a newer app exists; with no server configured nothing is asked and nothing calls back.</summary>
     public static void CheckVersion(verCallback cb) { }
+
+    /// <summary>Reports a login (the game scene has started).</summary>
+    public static void StatLogin() { }
 }

@@ -9,6 +9,12 @@ public static class IntText
     public const int CacheSize = 20000;
     static readonly string?[] s_cache = new string?[CacheSize];
 
+    // Every text is made once, on first use, so showing a new score never allocates during a run.
+    static IntText()
+    {
+        for (int i = 0; i < CacheSize; i++) s_cache[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static string Get(int n)
     {
         if ((uint)n >= CacheSize) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);

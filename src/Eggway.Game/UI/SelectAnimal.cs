@@ -7,4 +7,6 @@ public class SelectAnimal : Behaviour
 {
     /// <summary>No icon change is in progress.</summary>
     public static bool AnimationEnd = true;
+
+    public void SelectIdalAnimal(bool PlaySfx) { }
 }

@@ -7,8 +7,8 @@ public class SelectMap : Behaviour
 {
     public static SelectMap? Active;
 
-    /// <summary>The animal objects in line order (index i is the animal with AnimalData id i).</summary>
-    public readonly List<GameObject> SelectAnimalList = new();
+    /// <summary>The animal objects of the line; index i is the animal with id i.</summary>
+    public List<GameObject> SelectAnimalList = new();
 
     protected override void Awake() => Active = this;
 

@@ -71,6 +71,47 @@ public static class Resources
     /// <summary>A load polled by routines: done in the frame after the request (never before).</summary>
     public static ResourceRequest LoadAsync<T>(string path) where T : class => new(path, typeof(T));
 
+    /// <summary>
+    /// Puts an asset under a path until the returned scope is disposed, then restores what was
+    /// there (asset, factory or nothing): tests replace a resource without changing it for others.
+    /// </summary>
+    public static IDisposable Override(string path, object asset)
+    {
+        object? oldAsset;
+        Func<object?>? oldFactory;
+        lock (s_lock)
+        {
+            s_assets.TryGetValue(path, out oldAsset);
+            s_factories.TryGetValue(path, out oldFactory);
+            s_assets[path] = asset;
+            s_factories.Remove(path);
+        }
+        return new OverrideScope(path, oldAsset, oldFactory);
+    }
+
+    sealed class OverrideScope : IDisposable
+    {
+        readonly string _path;
+        readonly object? _asset;
+        readonly Func<object?>? _factory;
+        bool _done;
+
+        public OverrideScope(string path, object? asset, Func<object?>? factory) { _path = path; _asset = asset; _factory = factory; }
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            lock (s_lock)
+            {
+                s_assets.Remove(_path);
+                s_factories.Remove(_path);
+                if (_asset is not null) s_assets[_path] = _asset;
+                else if (_factory is not null) s_factories[_path] = _factory;
+            }
+        }
+    }
+
     /// <summary>Forgets a path (tests).</summary>
     public static void Unregister(string path)
     {

@@ -135,7 +135,8 @@ public sealed class LevelWorld : IDisposable
         foreach (var p in paths)
         {
             string name = p.Substring(p.LastIndexOf('/') + 1);
-            Resources.Register(p, new Sprite(name, s_texture, new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f), 128));
+            // The real art may be registered already (another test booted the game): keep it.
+            if (!Resources.Exists(p)) Resources.Register(p, new Sprite(name, s_texture, new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f), 128));
         }
     }
 
@@ -168,7 +169,12 @@ public sealed class LevelWorld : IDisposable
         return string.Join(",", codes);
     }
 
-    public static string SpriteName(Tile t) => t.sprite?.name ?? "";
+    /// <summary>The sprite's short name (the art names sprites by their whole resource path).</summary>
+    public static string SpriteName(Tile t)
+    {
+        string n = t.sprite?.name ?? "";
+        return n.Substring(n.LastIndexOf('/') + 1);
+    }
 
     public void Dispose()
     {

@@ -234,24 +234,24 @@ public sealed class SegmentManagerTests : IDisposable
     public void GhostBelowMinusSix_ShowsTheDieFlagAtMinusSix_AndGhostsLeftOf7p5AreHidden()
     {
         Start(K_GameData.Mode.Normal);
-        var template = GameObject.CreateTemplate("ChickCenter");
+        // A ghost template of our own (registered under an animal name no other test uses), and the real die flag.
+        ArtLoader.Load();
+        var template = GameObject.CreateTemplate("TestBirdCenter");
         template.AddComponent<SpriteRenderer>();
-        Resources.Register(TileMapManager.GhostPathPrefix + "ChickCenter", template);
-        Resources.Register(TileMapManager.DieFlagSprite, new Sprite("DieFlag", new Texture("t", 8, 8), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 128));
+        using var ghostTemplate = Resources.Override(TileMapManager.GhostPathPrefix + "TestBirdCenter", template);
         SaveLoad.Active!.SaveMapNameLevelIndex(10001);
         SaveLoad.Active.SaveDieFlagSetting(1);
-        SaveLoad.Active.AddNewGhost(new Vector2(20, -7), 30, "Chick");
-        SaveLoad.Active.AddNewGhost(new Vector2(3, 2), 0, "Chick");
+        SaveLoad.Active.AddNewGhost(new Vector2(20, -7), 30, "TestBird");
+        SaveLoad.Active.AddNewGhost(new Vector2(3, 2), 0, "TestBird");
         Layout(10001);
         _w.run.Step(6);
         var ghosts = _w.manager.Ghosts;
         Assert.Equal(2, ghosts.Count);
         Assert.Equal(new Vector3(20, -6, 0), ghosts[0].transform.position);
         Assert.Equal(0f, ghosts[0].transform.rotation);
-        Assert.Equal("DieFlag", ghosts[0].GetComponent<SpriteRenderer>()!.sprite!.name);
+        Assert.Equal(TileMapManager.DieFlagSprite, ghosts[0].GetComponent<SpriteRenderer>()!.sprite!.name);
         Assert.Equal(29, ghosts[0].GetComponent<SpriteRenderer>()!.sortingOrder);
         Assert.False(ghosts[1].activeSelf);
-        Resources.Unregister(TileMapManager.GhostPathPrefix + "ChickCenter");
     }
 
     [Fact]

@@ -6,11 +6,13 @@ namespace Eggway.Game.Tests.Startup;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SoundAccessTests : IDisposable
 {
+    IDisposable? _override;
+
     public SoundAccessTests() => GameStatics.Reset();
 
     public void Dispose()
     {
-        Resources.Unregister(SoundManagerTemplate.ResourcePath);
+        _override?.Dispose();
         GameStatics.Reset();
     }
 
@@ -46,7 +48,7 @@ public sealed class SoundAccessTests : IDisposable
     {
         var template = GameObject.CreateTemplate("SoundManager");
         template.AddComponent<SoundManager>().soundClipList = new SoundClipList { soundList = new[] { SoundScene.Entry("Click") } };
-        Resources.Register(SoundManagerTemplate.ResourcePath, template);
+        _override = Resources.Override(SoundManagerTemplate.ResourcePath, template);
         using var run = new HeadlessRunner();
         run.Load(() => { });
 

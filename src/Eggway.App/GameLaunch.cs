@@ -1,0 +1,58 @@
+using Eggway.Game;
+using Eggway.Platform;
+
+namespace Eggway.App;
+
+/// <summary>
+/// The command line's way into a level: --level opens the game scene directly (the saved level
+/// set to it), --mode picks the mode, --start starts the run once the level is laid out, --taps
+/// feeds an input script, --max-seconds limits the game time and --dump-state writes the state on exit.
+/// </summary>
+public static class GameLaunch
+{
+    /// <summary>Opens the game scene as the options ask; false when no level was asked for.</summary>
+    public static bool Open(Engine engine, AppOptions options)
+    {
+        if (options.level == 0) return false;
+        var mode = options.mode == "challenge" ? K_GameData.Mode.Challenge : K_GameData.Mode.Normal;
+        HeadlessGame.Open(engine, options.level, mode);
+        if (options.start) new GameObject("RunStarter").AddComponent<RunStarter>();
+        return true;
+    }
+
+    /// <summary>The input script of --taps (bad lines are reported and skipped), or null.</summary>
+    public static InputScript? LoadTaps(AppOptions options)
+    {
+        if (options.taps is null) return null;
+        var errors = new List<string>();
+        var script = InputScript.Parse(File.ReadAllText(options.taps), errors);
+        foreach (var e in errors) Console.Error.WriteLine("Eggway: --taps " + options.taps + ": " + e);
+        return script;
+    }
+
+    /// <summary>Game frames --max-seconds allows (negative: no limit).</summary>
+    public static long FramesFor(double seconds) => seconds < 0 ? -1 : (long)Math.Ceiling(seconds * Engine.FrameRate - 1e-6);
+
+    /// <summary>The frame limit of a run: the smaller of --frames and --max-seconds (negative: none).</summary>
+    public static long FrameLimit(AppOptions options)
+    {
+        long a = options.frames, b = FramesFor(options.maxSeconds);
+        if (a < 0) return b;
+        if (b < 0) return a;
+        return Math.Min(a, b);
+    }
+
+    /// <summary>A headless run stops after --frames frames or once the game time reaches --max-seconds, whichever comes first.</summary>
+    public static bool ShouldStop(Engine engine, AppOptions options, long framesRun)
+    {
+        if (options.frames >= 0 && framesRun >= options.frames) return true;
+        return options.maxSeconds >= 0 && engine.time.frameTimeAsDouble >= options.maxSeconds - 1e-9;
+    }
+
+    public static void DumpState(Engine engine, AppOptions options)
+    {
+        if (options.dumpState is null) return;
+        engine.MakeCurrent();
+        StateDump.Write(options.dumpState);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+
+namespace Eggway.App.Tests;
+
+public class LevelRunTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [Fact]
+    public void AHeadlessLevelRun_WithTapsAndATimeLimit_DumpsTheStateOnExit()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "eggway-level-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string taps = Path.Combine(dir, "taps.txt");
+        File.WriteAllText(taps, "# two taps early in the level\n1.0\n1.4\n");
+        string dump = Path.Combine(dir, "state.json");
+        var r = AppProcess.Run(null, Timeout, "--headless", "--level", "10001", "--start", "--taps", taps, "--max-seconds", "3.2", "--dump-state", dump);
+        Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
+        var log = File.ReadAllText(Path.Combine(r.dataDir, "log.txt"));
+        Assert.DoesNotContain("Exception", log);
+        Assert.DoesNotContain("[error]", log);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var s = doc.RootElement;
+        // The run stops as soon as the game time reaches 3.2 s.
+        Assert.Equal(3.2, s.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(192, s.GetProperty("frame").GetInt64());
+        Assert.Equal("normal", s.GetProperty("mode").GetString());
+        Assert.Equal(10001, s.GetProperty("level").GetInt32());
+        Assert.False(s.GetProperty("iswin").GetBoolean());
+        // The taps laid eggs; the runner frame moved right with the run.
+        Assert.True(s.GetProperty("eggs").GetInt32() >= 1);
+        Assert.True(s.GetProperty("runnerX").GetDouble() > 4.0);
+        var animal = s.GetProperty("animal");
+        if (!animal.GetProperty("isDead").GetBoolean())
+            Assert.Equal(s.GetProperty("runnerX").GetDouble(), animal.GetProperty("x").GetDouble(), 3);
+        var names = s.GetProperty("segments").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
+        Assert.Equal("Start(Clone)", names[0]);
+        Assert.True(names.Count >= 4, string.Join(",", names));
+        Directory.Delete(dir, true);
+    }
+
+    [SkippableFact]
+    public void AWindowLevelRun_DrawsTheSkyTheGroundAndTheAnimal()
+    {
+        Skip.If(XDisplay.Display is null, "window test skipped: " + XDisplay.WhyNone);
+        var shot = Path.Combine(Path.GetTempPath(), "eggway-level-shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var r = AppProcess.Run(XDisplay.Display, Timeout, "--level", "10001", "--frames", "30", "--screenshot", shot);
+        Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
+        var png = PngImage.Read(shot);
+        // Sky blue beside the menu; grass green where the ground's top row is (y -5 of a 16.8-unit view: about 765 of 960).
+        var (sr, sg, sb) = png.Pixel(450, 450);
+        Assert.True(sb > 200 && sb > sr, "sky " + (sr, sg, sb));
+        bool grass = false;
+        for (int y = 740; y < 800 && !grass; y++)
+        {
+            var (gr, gg, gb) = png.Pixel(100, y);
+            grass = gg > 150 && gr < gg && gb < gg;
+        }
+        Assert.True(grass, "no grass along the ground's top");
+        // The chick stands on the ground left of the middle (camera lead 0 before the run: x 0 at the centre).
+        bool yellow = false;
+        for (int y = 690; y < 770 && !yellow; y++)
+            for (int x = 240; x < 300 && !yellow; x++)
+            {
+                var (cr, cg, cb) = png.Pixel(x, y);
+                yellow = cr > 220 && cg > 180 && cb < 120;
+            }
+        Assert.True(yellow, "no chick on the ground");
+        File.Delete(shot);
+    }
+}

@@ -1,0 +1,116 @@
+using Eggway.Platform;
+
+namespace Eggway.Game.Tests.Run;
+
+/// <summary>The run's tests use the game's statics (singletons, tables, sprites): one class at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunCollection
+{
+    public const string Name = "Run statics";
+}
+
+/// <summary>
+/// The real game scene, headless, at a level (a thin wrapper of <see cref="HeadlessGame"/>):
+/// helpers to start the run, tap, step, place test blocks and read the state, plus the log lines
+/// written meanwhile.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public readonly HeadlessGame game;
+    public readonly List<(LogLevel level, string text)> log = new();
+    readonly List<GameObject> _blocks = new();
+
+    public GameWorld(int level = 10001, K_GameData.Mode mode = K_GameData.Mode.Normal, int seed = 7, SettingsStore? settings = null)
+    {
+        Debug.LineLogged += OnLine;
+        game = new HeadlessGame(level, mode, seed, settings);
+    }
+
+    void OnLine(LogLevel level, string text)
+    {
+        lock (log) log.Add((level, text));
+    }
+
+    public List<string> Errors()
+    {
+        lock (log) return log.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+    }
+
+    public K_PlayerManager pm => game.Player;
+    public K_AnimalBehaviour animal => game.Animal!;
+    public GameObject top => game.Player.top!;
+    public Rigidbody2D body => game.Animal!.GetBody!;
+    public K_GameData data => game.GameData;
+    public K_MainUI ui => game.UI;
+    public Engine engine => game.engine;
+
+    public void Step(int frames = 1) => game.Step(frames);
+    public void StepSeconds(double s) => game.StepSeconds(s);
+    public bool StepUntil(Func<bool> condition, int maxFrames) => game.StepUntil(condition, maxFrames);
+
+    /// <summary>Starts the run as the start button does (the scene must get ready within two seconds).</summary>
+    public void Start()
+    {
+        Assert.True(game.StartRun(120), "the scene did not get ready: " + string.Join("; ", Errors()));
+    }
+
+    /// <summary>
+    /// Disarms the front sensor so walls of the level do not end the run (falls still do): for
+    /// tests about the run's machinery rather than the level's content.
+    /// </summary>
+    public void KeepAliveOnContact()
+    {
+        if (K_AnimalFrontBehaviour.Active != null) K_AnimalFrontBehaviour.Active.once = false;
+    }
+
+    /// <summary>A tap processed in the next frame.</summary>
+    public void TapAndStep()
+    {
+        game.Tap();
+        game.Step(1);
+    }
+
+    /// <summary>Steps until the animal rests (vertical speed about zero for a few frames).</summary>
+    public void Settle(int maxFrames = 120)
+    {
+        int still = 0;
+        for (int i = 0; i < maxFrames && still < 4; i++)
+        {
+            game.Step(1);
+            still = Math.Abs(body.velocity.y) < 0.01f ? still + 1 : 0;
+        }
+    }
+
+    /// <summary>A static solid block (tag "Block", on the map layer) centred at a world point.</summary>
+    public GameObject Block(float x, float y, string tag = Tile.BlockTag)
+    {
+        engine.MakeCurrent();
+        var go = new GameObject("TestBlock") { tag = tag, layer = GameLayers.MapLayer };
+        go.transform.position = new Vector3(x, y, 0f);
+        go.AddComponent<BoxCollider2D>().size = Vector2.one;
+        _blocks.Add(go);
+        return go;
+    }
+
+    public int LiveEggs => StateDump.EggCount();
+
+    public int Record(string name) => data.dataRecord.RecordData[name];
+
+    public string Music => SoundManager.Active != null ? SoundManager.Active.lastMusicName ?? "" : "";
+
+    /// <summary>Whether an effect channel of the sound player is playing the named sound.</summary>
+    public bool Playing(string sound)
+    {
+        var sm = SoundManager.Active;
+        if (sm == null) return false;
+        foreach (var ch in sm.sfxChannel)
+            if (ch != null && ch.isPlaying && ch.clip != null && ch.clip.name == sound) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Debug.LineLogged -= OnLine;
+        game.Dispose();
+    }
+}

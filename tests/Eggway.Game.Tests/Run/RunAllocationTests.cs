@@ -1,0 +1,23 @@
+namespace Eggway.Game.Tests.Run;
+
+[Collection(RunCollection.Name)]
+public sealed class RunAllocationTests
+{
+    [Fact]
+    public void ARunningFrameOfTheWholeGame_AllocatesNothing()
+    {
+        using var w = new GameWorld();
+        w.Start();
+        w.KeepAliveOnContact();
+        // Pickups make their effect objects (an allocation by design); this measures the machinery.
+        foreach (var f in w.top.GetComponentsInChildren<K_AnimalFruit>()) f.enabled = false;
+        // Warm-up: the run's first seconds fill the lazy caches and the physics contact pool.
+        w.StepSeconds(4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(90);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(w.ui.isPlaying);
+        Assert.True(w.top.transform.position.x > 7f);
+        Assert.Equal(0, allocated);
+    }
+}
