@@ -130,6 +130,7 @@ public sealed class HeadlessGame : IDisposable
         SaveLoad.Active = null;
         SaveLoad.animalGhosts.Clear();
         K_GameData.instance = null;
+        K_GameData.MaxLevelID = 70;
         K_GameData.NormalKeys.Clear();
         K_GameData.HardKeys.Clear();
         K_GameData.KeysTotal = 0;
@@ -173,6 +174,8 @@ public sealed class HeadlessGame : IDisposable
         FlyMapManager.Active = null;
         HomeEffect.Active = null;
         LoadAsyncScene.LoadFinish = false;
+        MapEditor.Active = null;
+        Global.CurrLanguage = Global.Language.ChineseSimplified;
         SpaceStarController.StarMoveSpeed = 0f;
         Haptics.LightImpacts = 0;
     }

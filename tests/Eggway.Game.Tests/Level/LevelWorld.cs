@@ -91,27 +91,7 @@ public sealed class LevelWorld : IDisposable
         lock (log) return log.Count(l => l.text == "SoundManager is null!");
     }
 
-    public static void ResetStatics()
-    {
-        TileTexture.Active = null;
-        TileTexture.TileTextureMap.Clear();
-        K_MainUI.Active = null;
-        K_GameData.instance = null;
-        K_PlayerManager.Active = null;
-        RunnerBlockAnimationManager.Active = null;
-        SaveLoad.Active = null;
-        SoundManager.Active = null;
-        MapEditor.Active = null;
-        TileMapManager.Active = null;
-        TileMap.Active = null;
-        CaveLight_Map.CaveLights.Clear();
-        DataTables.MapGroupTable = null;
-        DataTables.MapTable = null;
-        DataTables.AnimalTable = null;
-        DataTables.ChallengeTable = null;
-        DataTables.ReadFinish = false;
-        MapCreator.InitStaticList();
-    }
+    public static void ResetStatics() => HeadlessGame.ResetStatics();
 
     /// <summary>A fake sprite under every path the map content loads, named after its last path part.</summary>
     static void RegisterSprites()

@@ -14,30 +14,8 @@ public sealed class GameStaticsCollection
 
 public static class GameStatics
 {
-    public static void Reset()
-    {
-        SaveLoad.Active = null;
-        SaveLoad.animalGhosts.Clear();
-        K_GameData.instance = null;
-        K_GameData.MaxLevelID = 70;
-        K_GameData.NormalKeys.Clear();
-        K_GameData.HardKeys.Clear();
-        K_GameData.KeysTotal = 0;
-        K_GameData.ChestStarsNum = 0;
-        K_GameData.ChestCookiesNum = 0;
-        Array.Clear(K_GameData.CanUseItemNum);
-        K_MainUI.Active = null;
-        SelectMap.Active = null;
-        ComboNum.Active = null;
-        K_InitLevel.Actvie = null;
-        K_PlayerManager.Active = null;
-        DataTables.MapGroupTable = null;
-        SoundManager.Active = null;
-        SoundManager.enableBGM = true;
-        SoundManager.enableSFX = true;
-        GlobalFunction.soundManagerLoading = false;
-        Global.CurrLanguage = Global.Language.ChineseSimplified;
-    }
+    /// <summary>Every game static as a fresh process has it.</summary>
+    public static void Reset() => HeadlessGame.ResetStatics();
 }
 
 /// <summary>Collects the log lines written while it is alive.</summary>
