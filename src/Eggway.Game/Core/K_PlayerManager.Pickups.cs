@@ -38,6 +38,7 @@ public partial class K_PlayerManager
     /// <summary>A copy of the pickup flash at <paramref name="Obj"/> with its item picture set.</summary>
     void ShowPickup(GameObject Obj, Sprite? ISprite)
     {
+        if (Obj == null) return;
         var fx = ShowEffect(GetItemAnimation, Obj.transform.position);
         if (fx == null) return;
         var item = fx.transform.Find("Item");

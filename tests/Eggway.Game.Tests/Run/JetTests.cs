@@ -105,6 +105,29 @@ public sealed class JetTests
         Assert.Empty(w.Errors());
     }
 
+    [Theory]
+    [InlineData(false, 6f)]
+    [InlineData(true, 15f)]
+    public void ComingDownInAFruitRainbow_CutsTheBarTo04OfItsSize_ACandyRainbowKeepsIt(bool candy, float left)
+    {
+        using var w = Running();
+        w.HoldFrame();
+        w.body.bodyType = RigidbodyType2D.Kinematic;
+        w.pm.isRainbowCandyBeUsed = candy;
+        w.pm.UseRainbowCandy();
+        w.pm.isInJetTime = true;
+        w.pm.JetStep = 2;
+        var p = w.top.transform.position;
+        w.top.transform.position = new Vector3(p.x, 7f, 0f);
+        w.Step(1);
+        Assert.True(w.pm.isInJetTime);
+        w.top.transform.position = new Vector3(p.x, 6f, 0f);
+        w.Step(1);
+        Assert.False(w.pm.isInJetTime);
+        Assert.Equal(left, w.pm.Enegy, 0.2f);
+        Assert.True(w.pm.isRainbowState);
+    }
+
     [Fact]
     public void NoFlightStartsBetweenRuns()
     {
