@@ -2,9 +2,13 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-// First version of the energy bar, the dash and the rainbow state: what the run's start, the
-// sensors, the jet and the end of a run call. The rules of the combo display and the candy's
-// delayed start are kept short here and completed with the energy rules.
+/// <summary>
+/// The energy bar, the dash and the rainbow state. Fruit fill the bar; a full bar starts the dash
+/// (top speed, light gravity, breaking what it hits) and drains; three more fruit in one dash, the
+/// rainbow candy or a landing from the sky start the rainbow (faster still, gravity 1, the dark
+/// overlay and the combo counter). When the bar is empty the dash ends and speed and gravity
+/// return slowly to their base values (the frame's recovery steps in K_PlayerManager.cs).
+/// </summary>
 public partial class K_PlayerManager
 {
     /// <summary>Drain per second of a full dash: Normal and Challenge mode.</summary>
@@ -50,6 +54,9 @@ public partial class K_PlayerManager
         speed = TopSpeed;
         if (animalBehaviour != null) animalBehaviour.gravityValue = DashGravity;
         ResumeGgravityValue = false;
+        // A dash that starts while the speed is still falling back from the last one (or that the
+        // jet restarts) would otherwise lose its top speed within a second.
+        ResumeSpeed = false;
         LevelPlay.PlaySound("DashBegine");
     }
 
@@ -113,20 +120,35 @@ public partial class K_PlayerManager
         if (gd != null) gd.ChangeRecord("EatFruitNum", 1);
     }
 
-    /// <summary>The rainbow candy at a run start: an immediate rainbow dash.</summary>
-    public void UseRainbowCandy() => StartFullRainbow();
+    /// <summary>
+    /// The rainbow candy at a run start: an immediate rainbow dash. The combo counter is shown
+    /// two frames later, once the playing panel that carries it has started.
+    /// </summary>
+    public void UseRainbowCandy()
+    {
+        StartFullRainbow(false);
+        StartRoutine(ShowComboLater());
+    }
 
     /// <summary>Landing from the sky: an immediate rainbow dash.</summary>
-    public void JetFlyEndEnegyFull() => StartFullRainbow();
+    public void JetFlyEndEnegyFull() => StartFullRainbow(true);
 
-    void StartFullRainbow()
+    void StartFullRainbow(bool showCombo)
     {
         EnegyFull = true;
         FruitCombo = FruitComboMax;
-        RainbowStart();
+        RainbowStart(showCombo);
     }
 
-    void RainbowStart()
+    IEnumerator<Wait> ShowComboLater()
+    {
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        // Not for a rainbow that is already over: the counter would stay on screen.
+        if (isRainbowState && EnegyFull && ComboNum.Active != null) ComboNum.Active.ShowCombo(true);
+    }
+
+    void RainbowStart(bool showCombo = true)
     {
         Enegy = _EnegyMax;
         speed = RainbowSpeedFactor * TopSpeed;
@@ -140,7 +162,7 @@ public partial class K_PlayerManager
         SetOverlay("Show");
         LevelPlay.PlaySound("DashBegine");
         if (GameData != null) GameData.RainbowComboNum = 0;
-        if (ComboNum.Active != null) ComboNum.Active.ShowCombo(true);
+        if (showCombo && ComboNum.Active != null) ComboNum.Active.ShowCombo(true);
     }
 
     void SetOverlay(string trigger)

@@ -2,9 +2,14 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-// First version of the pickups and special tiles: stars, keys, destroyed items, arrows, portals,
-// webs and the jet flight, as the sensors and the frame's late update call them. The sky section's
-// side of a flight (bands, clouds, pickups) is reached through its own classes.
+/// <summary>
+/// What the animal picks up and the special tiles that take control of it for a while: stars,
+/// chests, keys and destroyed items; arrows that fling it; portal pairs that carry it elsewhere;
+/// webs that hold it; and the jet flight into the sky section. During an arrow flight or a portal
+/// trip the body is moved by code (kinematic at the end), then put down and held still for two
+/// frames (<see cref="Protect"/>). The sky section's side of a flight (clouds, stars, pickups) is
+/// reached through its own classes.
+/// </summary>
 public partial class K_PlayerManager
 {
     /// <summary>Seconds of portal trip per unit of distance from the exit to the animal.</summary>
@@ -33,6 +38,7 @@ public partial class K_PlayerManager
     /// <summary>A copy of the pickup flash at <paramref name="Obj"/> with its item picture set.</summary>
     void ShowPickup(GameObject Obj, Sprite? ISprite)
     {
+        if (Obj == null) return;
         var fx = ShowEffect(GetItemAnimation, Obj.transform.position);
         if (fx == null) return;
         var item = fx.transform.Find("Item");
@@ -297,6 +303,8 @@ public partial class K_PlayerManager
         var body = AnimalBody;
         if (body != null) body.velocity = Vector2.zero;
         yield return Wait.Seconds(JetForceDelay);
+        // A flight that ended meanwhile (death, retry, continue) must not light a thrust nothing turns off.
+        if (on && (!isInJetTime || !AnimalAlive)) yield break;
         if (animalBehaviour != null) animalBehaviour.SetJetForce(on);
     }
 

@@ -2,8 +2,12 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-// First version of the end of an attempt: the win with its finish sequence and walk to home,
-// the failure with its delayed screens, and the rebirth of a continue.
+/// <summary>
+/// The end of an attempt: the win (the finish sequence, the egg stack breaking into points, the
+/// walk to the home, the home animation, the score count), the failure (the continue offer after
+/// the failure delay, or the count at once when the continue of this attempt was used) and the
+/// rebirth of a continue (the animal drops in above the place where the run stopped).
+/// </summary>
 public partial class K_PlayerManager
 {
     public const string HomeTag = "Home";

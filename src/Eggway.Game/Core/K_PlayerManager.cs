@@ -393,8 +393,7 @@ public partial class K_PlayerManager : Behaviour
         if (animal == null || top == null) return;
         if (isInWebTime)
         {
-            var web = Web_Map.ActiveWeb;
-            if (web == null || web.TryToJump()) BreakWeb();
+            if (Web_Map.TryToJump()) BreakWeb();
             else
             {
                 if (RunnerBlockAnimationManager.Active != null) RunnerBlockAnimationManager.Active.Jump();
@@ -567,6 +566,10 @@ public partial class K_PlayerManager : Behaviour
         isInJetTime = false;
         JetStep = 0;
         SetBodyType = true;
+        // A flight that ended in a death leaves its thrust and band behind: the new animal would be
+        // pushed up against the sky line.
+        JetArea = 0;
+        if (animalBehaviour != null) animalBehaviour.SetJetForce(false);
     }
 
     /// <summary>Between attempts: true revives the animal where it died, false gives birth to a fresh one.</summary>

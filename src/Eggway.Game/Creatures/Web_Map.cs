@@ -2,17 +2,64 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-/// <summary>A sticky web. Completed by its own subsystem.</summary>
+/// <summary>
+/// A sticky web: it catches what runs into it; the animal it holds must tap to break free. Taps in
+/// the first <see cref="ActiveTime"/> seconds count for nothing, then <see cref="JumpTimesMax"/>
+/// taps break it. The web's looks and its other catches are completed by its own subsystem.
+/// </summary>
 public class Web_Map : Behaviour
 {
+    public enum State { Idle = 0, Active = 1, Finish = 2 }
+
     /// <summary>The web holding the animal, if any.</summary>
     public static Web_Map? ActiveWeb;
 
-    /// <summary>A tap while caught: whether the web gives way.</summary>
-    public bool TryToJump() => true;
+    public Animator? animator;
+    public State NowState = State.Idle;
+    /// <summary>Seconds a web stays <see cref="State.Active"/> before it turns <see cref="State.Finish"/>.</summary>
+    public float ActiveTime = 0.5f;
+    /// <summary>Taps needed, once the web is <see cref="State.Finish"/>, to break it.</summary>
+    public int JumpTimesMax = 3;
 
-    public void Die() { }
+    protected override void Awake() => animator = GetComponent<Animator>();
 
-    /// <summary>The web catches (true) or has caught an egg (false).</summary>
-    public void Active(bool isAnimal) { }
+    protected override void Update()
+    {
+        if (NowState != State.Active) return;
+        ActiveTime -= Time.deltaTime;
+        if (ActiveTime <= 0f) NowState = State.Finish;
+    }
+
+    /// <summary>A tap while caught: whether the animal is free.</summary>
+    public static bool TryToJump()
+    {
+        var web = ActiveWeb;
+        if (web == null || web.NowState == State.Idle) return true;
+        if (web.NowState == State.Active) return false;
+        web.JumpTimesMax -= 1;
+        if (web.JumpTimesMax > 0) return false;
+        web.Die();
+        return true;
+    }
+
+    /// <summary>The web catches the animal (true) or something else.</summary>
+    public void Active(bool isAnimal)
+    {
+        if (animator != null) animator.SetTrigger("Active");
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null) box.enabled = false;
+        LevelPlay.PlaySound("WebActive");
+        if (isAnimal) ActiveWeb = this;
+        NowState = State.Active;
+    }
+
+    /// <summary>The web breaks.</summary>
+    public void Die()
+    {
+        var pm = K_PlayerManager.Active;
+        if (pm != null) pm.ShowEffect(pm.WebBreakEffect, transform.position);
+        if (gameObject.activeSelf) gameObject.SetActive(false);
+        LevelPlay.PlaySound("WebBreak");
+        if (ReferenceEquals(ActiveWeb, this)) ActiveWeb = null;
+    }
 }

@@ -138,8 +138,10 @@ public static class AnimalTemplates
         var front = new GameObject("Front", top.transform) { layer = GameLayers.SensorLayer, tag = "AnimalFront" };
         var fbox = front.AddComponent<BoxCollider2D>();
         fbox.isTrigger = true;
-        fbox.size = new Vector2(0.9f, 0.7f);
-        fbox.offset = new Vector2(0.15f, 0.05f);
+        // Its bottom stays 0.3 above the feet: a landing at the capped fall speed sinks the body up
+        // to 0.28 into the ground for one physics step before the solver pushes it out.
+        fbox.size = new Vector2(0.9f, 0.6f);
+        fbox.offset = new Vector2(0.15f, 0.1f);
         front.AddComponent<K_AnimalFrontBehaviour>().animalBehaviour = behaviour;
 
         var fruit = new GameObject("Fruit", top.transform) { layer = GameLayers.SensorLayer, tag = "AnimalFruit" };

@@ -92,6 +92,52 @@ public sealed class GameWorld : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// An item tile as the map builder leaves it: a trigger 1 x 1 with a picture, the tag the
+    /// sensors know it by, on the map layer, centred at a world point (a fruit is an apple, a star
+    /// a plain star: set other kinds before the next frame). With a <paramref name="row"/>
+    /// object it is placed in that row (the segment's tile lists hold it then).
+    /// </summary>
+    public Tile Item(float x, float y, string tag, Tile.ItemType kind, Transform? row = null)
+    {
+        var go = Block(x, y, tag);
+        if (row != null) go.transform.SetParent(row, true);
+        go.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        go.AddComponent<SpriteRenderer>().sprite = Resources.Load<Sprite>("Texture/Tile/Item/Item_Apple");
+        var tile = go.AddComponent<Tile>();
+        tile.SelfTileType = Tile.TileType.Item;
+        tile.SelfItemType = kind;
+        if (kind == Tile.ItemType.Fruit) tile.SelfFruitType = Tile.FruitType.Apple;
+        if (kind == Tile.ItemType.Star) tile.SelfStarType = Tile.StarType.Star;
+        tile.LineIndex = Mathf.RoundToInt(y + 8.5f);
+        return tile;
+    }
+
+    /// <summary>
+    /// An empty map segment (a <see cref="TileMap"/> with one row object) for tiles that need
+    /// theirs: portals find their pair in it, a jet star its segment. Returns the row to put tiles in.
+    /// </summary>
+    public (TileMap map, Transform row) Segment()
+    {
+        engine.MakeCurrent();
+        var seg = new GameObject("TestSegment");
+        // A sky named like the fixed segments' is kept: the segment loads no cloud sky.
+        var sky = new GameObject("MainSky");
+        sky.transform.SetParent(seg.transform, false);
+        var map = seg.AddComponent<TileMap>();
+        map.SkyObj = sky;
+        var row = new GameObject("TestRow");
+        row.transform.SetParent(seg.transform, false);
+        _blocks.Add(seg);
+        return (map, row.transform);
+    }
+
+    /// <summary>Holds the runner frame where it is (as a web does) while the frame's other work goes on.</summary>
+    public void HoldFrame(bool hold = true) => pm.isInWebTime = hold;
+
+    /// <summary>The name of the popup on top of the main screen ("" when none).</summary>
+    public string OpenPanel => ui.OpenPanelName;
+
     public int LiveEggs => StateDump.EggCount();
 
     public int Record(string name) => data.dataRecord.RecordData[name];
