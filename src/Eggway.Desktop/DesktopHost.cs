@@ -52,6 +52,9 @@ public sealed class DesktopHost : Game
     double _accumulator;
     bool _endFramePending;
     KeyboardState _lastKeys;
+    /// <summary>The key state last given to the game: edges are taken against it, not against the last display tick,
+    /// so a press seen in a tick that runs no game frame still reaches the next frame.</summary>
+    KeyboardState _fedKeys;
     int _windowedWidth, _windowedHeight;
     bool _resizing;
     IAudioOutput? _audio;
@@ -141,6 +144,7 @@ public sealed class DesktopHost : Game
         _audio = OpenALAudioOutput.Create();
         _engine.audio = _audio;
         _lastKeys = Keyboard.GetState();
+        _fedKeys = _lastKeys;
     }
 
     protected override void UnloadContent()
@@ -239,9 +243,10 @@ public sealed class DesktopHost : Game
         if (!firstOfTick) return;
         foreach (var (from, to) in KeyMap.Pairs)
         {
-            bool down = keys.IsKeyDown(from), was = _lastKeys.IsKeyDown(from);
+            bool down = keys.IsKeyDown(from), was = _fedKeys.IsKeyDown(from);
             if (down != was) input.SetKey(to, down);
         }
+        _fedKeys = keys;
     }
 
     protected override void Draw(GameTime gameTime)
