@@ -14,7 +14,7 @@ public enum SimOutcome
 }
 
 /// <summary>What killed the animal, from the game's record counters.</summary>
-public enum DeathCause { None, Fall, Block, Spike, Other }
+public enum DeathCause { None, Fall, Block, Spike, Other, Stuck }
 
 /// <summary>One tap of a run: the frame it is read in and that frame's game time.</summary>
 public readonly record struct PlannedTap(long frame, double time, double previousTime)
@@ -61,6 +61,10 @@ public sealed class SimResult
     public string segment = "";
     public int segmentColumn;
     public string detail = "";
+    /// <summary>For a stuck run: the frame since which it made no progress (the failure point to repair).</summary>
+    public long stuckFrame = -1;
+    /// <summary>The frame a repair should aim before: the end, or where a stuck run stopped moving.</summary>
+    public long FailFrame => stuckFrame >= 0 ? stuckFrame : endFrame;
     /// <summary>Frames simulated (for the planner's budget).</summary>
     public long framesSimulated;
 }
@@ -78,8 +82,13 @@ public sealed class PlaySim
     public readonly int seed;
     /// <summary>Makes the saved state each attempt starts from (null: a fresh one).</summary>
     public readonly Func<SettingsStore>? settings;
+    /// <summary>Runs on each new game before its first frame (e.g. <see cref="UnlockEveryLevel"/>).</summary>
+    public Action<HeadlessGame>? Prepare;
     /// <summary>Frames simulated after a win before it counts (the run must stay won).</summary>
     public int WinHoldFrames = 90;
+    /// <summary>An attempt whose runner frame has not moved on by <see cref="StuckDistance"/> for this many frames is stuck (a failure).</summary>
+    public int StuckFrames = 300;
+    public float StuckDistance = 0.5f;
 
     readonly TerrainView _view = new();
 
@@ -92,14 +101,16 @@ public sealed class PlaySim
     }
 
     /// <summary>
-    /// Plays the plan until the animal dies, wins, passes <paramref name="stopX"/> or reaches
-    /// <paramref name="stopFrame"/>. <paramref name="observe"/>, when given, sees every frame after it is stepped.
+    /// Plays the plan until the animal dies, wins, passes <paramref name="stopX"/> or has run
+    /// <paramref name="runFrames"/> frames since the run's start. <paramref name="observe"/>, when
+    /// given, sees every frame after it is stepped.
     /// </summary>
-    public SimResult Run(TapPlan plan, long stopFrame, float stopX = float.PositiveInfinity, Action<HeadlessGame>? observe = null)
+    public SimResult Run(TapPlan plan, long runFrames, float stopX = float.PositiveInfinity, Action<HeadlessGame>? observe = null)
     {
         var r = new SimResult();
         using var game = new HeadlessGame(level, mode, seed, settings?.Invoke());
         long frame0 = game.engine.time.frameCount;
+        Prepare?.Invoke(game);
         if (!game.StartRun())
         {
             r.outcome = SimOutcome.NotStarted;
@@ -108,10 +119,13 @@ public sealed class PlaySim
         }
         var engine = game.engine;
         r.startFrame = engine.time.frameCount;
+        long stopFrame = r.startFrame + runFrames;
         int fixedIndex = 0;
         long lastTap = -1000;
         double prevTime = engine.time.frameTimeAsDouble;
         int wonAt = -1;
+        float progressX = float.NegativeInfinity;
+        long progressFrame = r.startFrame;
         while (true)
         {
             var pm = K_PlayerManager.Active;
@@ -131,6 +145,15 @@ public sealed class PlaySim
                 break;
             }
             if (next > stopFrame || x > stopX) { r.outcome = SimOutcome.Running; break; }
+            if (x > progressX + StuckDistance) { progressX = x; progressFrame = next; }
+            else if (wonAt < 0 && next - progressFrame > StuckFrames)
+            {
+                r.outcome = SimOutcome.Died;
+                r.cause = DeathCause.Stuck;
+                r.detail = pm.isInJetTime ? "stuck in a jet flight (phase " + pm.JetStep + ")" : pm.isInWebTime ? "stuck in a web" : "stuck";
+                r.stuckFrame = progressFrame;
+                break;
+            }
 
             bool tap;
             if (next < plan.PolicyFrom)
@@ -163,6 +186,24 @@ public sealed class PlaySim
         return r;
     }
 
+    /// <summary>
+    /// Makes every level playable in a fresh save: the Normal levels reached and enough keys for
+    /// every Hard level (the checker tests the levels' content, not the key economy).
+    /// </summary>
+    public static void UnlockEveryLevel(HeadlessGame game)
+    {
+        var save = SaveLoad.Active;
+        if (save == null) return;
+        int last = K_GameData.MaxLevelID;
+        if (save.LoadMaxLevelIndex() % 10000 < last) save.SaveMaxLevelIndex(10000 + last);
+        var keys = new int[last];
+        Array.Fill(keys, KeysPerLevel);
+        save.SaveHardKeyInfo(string.Join(",", keys));
+    }
+
+    /// <summary>Keys a Hard level can hold at most.</summary>
+    public const int KeysPerLevel = 3;
+
     static AnimalState Observe(K_PlayerManager pm, K_AnimalBehaviour animal, int sinceTap)
     {
         var p = animal.transform.position;
@@ -188,7 +229,7 @@ public sealed class PlaySim
         var top = pm.top;
         r.endFeet = top != null ? TerrainView.FeetLevel(top.transform.position.y) : 0f;
         FindSegment(r.endX, out r.segment, out r.segmentColumn);
-        if (r.outcome != SimOutcome.Died) return;
+        if (r.outcome != SimOutcome.Died || r.cause == DeathCause.Stuck) return;
         var gd = K_GameData.instance;
         var rec = gd != null ? gd.dataRecord.RecordData : null;
         if (pm.isDeadDown && rec != null && rec.TryGetValue("FallOffTimes", out int falls) && falls > 0) r.cause = DeathCause.Fall;

@@ -66,13 +66,25 @@ public static class TapPolicy
     public const float SensorFront = 0.6f;
     /// <summary>Height of the sensor's bottom above the feet: a block top below this does not touch it.</summary>
     public const float SensorBottom = 0.2f;
+    /// <summary>Distance from the animal's centre back to the rear of its sensor.</summary>
+    public const float SensorBack = 0.3f;
+    /// <summary>Spikes kill an animal whose centre is this close to their row's.</summary>
+    public const float SpikeReach = 0.1f;
+    /// <summary>Spare height kept over spikes.</summary>
+    public const float SpikeClearance = 0.2f;
+    /// <summary>Below this vertical speed the animal is falling (not resting on a support).</summary>
+    public const float FallingSpeed = -0.2f;
     /// <summary>Spare height kept over a hole's far edge.</summary>
     public const float EdgeClearance = 0.35f;
     /// <summary>A cautious fall speed cap (the animal's is 3 times its base gravity scale: 12 or 15).</summary>
     public const float MaxFallSpeed = 15f;
 
+    /// <summary>Why the last tap was decided (for traces): 1 a climb, 2 keeping up; the column that asked for it.</summary>
+    public static int LastReason, LastColumn, LastLevel;
+
     public static bool Decide(TerrainView view, in AnimalState a, in PolicyParams p)
     {
+        LastReason = 0;
         if (p.Idle || a.inputBlocked || a.framesSinceTap < p.MinTapGap) return false;
         float v = MathF.Max(a.speed, 0.5f);
         int level = (int)MathF.Floor(a.feet + 0.15f);
@@ -88,31 +100,37 @@ public static class TapPolicy
             if (taps <= 0) break;
             float d = TerrainView.LeftEdge(c) - (a.x + SensorFront);
             float frames = d / v * 60f;
-            if (frames <= p.MinTapGap * (taps - 1) + p.ClimbMargin) return true;
+            if (frames <= p.MinTapGap * (taps - 1) + p.ClimbMargin) { LastReason = 1; LastColumn = c; LastLevel = need; return true; }
             break;
         }
 
-        // Keep up over holes and spikes: the level the columns just ahead need.
-        int keep = KeepLevel(view, a, level, v, out int edge);
-        if (keep > 0 && a.feet < keep + p.HoverMargin && a.vy <= 0.5f && !ClearsEdge(a, keep, edge, v)) return true;
+        // Keep up over holes and spikes, once the animal is falling there.
+        if (a.vy < FallingSpeed)
+        {
+            int keep = KeepLevel(view, a, level, v, out int edge, out bool spikes);
+            if (keep > 0 && a.feet < keep + p.HoverMargin && !Clears(a, keep, edge, spikes, v)) { LastReason = 2; LastColumn = edge; LastLevel = keep; return true; }
+        }
         return false;
     }
 
     /// <summary>
-    /// Whether the animal, falling from where it is without another tap, still has its sensor above
-    /// the far side's ground when its front reaches the edge column (then a tap would only leave an
-    /// egg under it on the far side).
+    /// Whether the animal, falling from where it is without another tap, gets over the stretch
+    /// ending before column <paramref name="edge"/>: over a hole its sensor is still above the far
+    /// side's ground when its body reaches it; over spikes it is still above their row when its
+    /// sensor leaves them. (A tap then would only leave an egg under it beyond the stretch.)
     /// </summary>
-    static bool ClearsEdge(in AnimalState a, int keep, int edge, float v)
+    static bool Clears(in AnimalState a, int keep, int edge, bool spikes, float v)
     {
         if (edge == int.MaxValue) return false;
-        // Until the body itself is over the far side's ground (a frame of slack).
-        float t = (TerrainView.LeftEdge(edge) - (a.x + 0.5f)) / v + 1f / 60f;
+        float t = spikes
+            ? (TerrainView.LeftEdge(edge) - (a.x - SensorBack)) / v + 1f / 60f
+            : (TerrainView.LeftEdge(edge) - (a.x + 0.5f)) / v + 1f / 60f;
         if (t < 0f) return true;
         float fall = a.vy * t - 0.5f * a.gravity * t * t;
         float cap = -MaxFallSpeed * t;
         if (fall < cap) fall = cap;
-        return a.feet + fall >= keep - SensorBottom + EdgeClearance;
+        float need = spikes ? keep - SpikeReach + SpikeClearance : keep - SensorBottom + EdgeClearance;
+        return a.feet + fall >= need;
     }
 
     /// <summary>Whether the animal at its level meets something deadly in column <paramref name="c"/>.</summary>
@@ -132,13 +150,13 @@ public static class TapPolicy
     }
 
     /// <summary>
-    /// Over the columns the animal passes in the next few frames: the level it must not fall
-    /// below (a hole keeps the level of the ground beyond it; a spike bed the row above the spikes),
-    /// or 0 when landing is safe.
+    /// The level the animal must keep over the hole or spike bed under it and just ahead (0: none)
+    /// and the first column after that stretch.
     /// </summary>
-    static int KeepLevel(TerrainView view, in AnimalState a, int level, float v, out int edge)
+    static int KeepLevel(TerrainView view, in AnimalState a, int level, float v, out int edge, out bool spikes)
     {
         edge = int.MaxValue;
+        spikes = false;
         int c0 = TerrainView.ColumnOf(a.x - 0.45f);
         int c1 = TerrainView.ColumnOf(a.x + 0.45f + v * 0.25f);
         int keep = 0;
@@ -149,11 +167,18 @@ public static class TapPolicy
             {
                 // A hole: keep the level of the ground where it ends.
                 int far = FarSide(view, c, level, out int farColumn);
-                if (far > keep) { keep = far; edge = farColumn; }
+                if (far > keep) { keep = far; edge = farColumn; spikes = false; }
                 continue;
             }
             int stand = floor + 1;
-            if (view.Has(c, stand, CellKind.Spike) && stand + 1 > keep) { keep = stand + 1; edge = int.MaxValue; }
+            if (view.Has(c, stand, CellKind.Spike) && stand + 1 > keep)
+            {
+                keep = stand + 1;
+                int e = c + 1;
+                while (e <= view.X1 && view.FloorBelow(e, level + 1) == floor && view.Has(e, stand, CellKind.Spike)) e++;
+                edge = e;
+                spikes = true;
+            }
         }
         return keep;
     }

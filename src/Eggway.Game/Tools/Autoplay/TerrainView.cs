@@ -123,8 +123,19 @@ public sealed class TerrainView
         }
     }
 
+    readonly HashSet<Tile> _members = new();
+
     void ReadSegment(TileMap tm, int firstColumn)
     {
+        _members.Clear();
+        var groups = tm.tileGroups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var grp = groups[g];
+            if (grp == null) continue;
+            for (int m = 0; m < grp.GroupMemberList.Count; m++)
+                if (grp.GroupMemberList[m] != null) _members.Add(grp.GroupMemberList[m]);
+        }
         var lines = tm.tileLines;
         for (int j = 0; j < lines.Count && j < Rows; j++)
         {
@@ -134,26 +145,71 @@ public sealed class TerrainView
             for (int i = 0; i < tiles.Count; i++)
             {
                 var t = tiles[i];
-                if (t == null) continue;
+                if (t == null || (_members.Count > 0 && _members.Contains(t))) continue;
                 var kind = KindOf(t);
                 if (kind == CellKind.None) continue;
-                bool placed = t.BridgeFallenStart || IsGroupMember(tm, t);
-                if (!placed)
+                if (t.BridgeFallenStart)
                 {
-                    int col = firstColumn + i;
-                    if (col < X0 || col > X1) continue;
-                    Mark(col, j, kind, t);
+                    var p = t.transform.position;
+                    MarkSquare(p.x, p.y, kind | CellKind.Moving, t);
                     continue;
                 }
-                // A tile away from its cell: every cell its square overlaps.
-                var p = t.transform.position;
-                int c0 = ColumnOf(p.x - 0.499f), c1 = ColumnOf(p.x + 0.499f);
-                int r0 = RowOf(p.y - 0.499f), r1 = RowOf(p.y + 0.499f);
-                for (int c = c0; c <= c1; c++)
-                    for (int r = r0; r <= r1; r++)
-                        if (c >= X0 && c <= X1 && r >= 0 && r < Rows) Mark(c, r, kind | CellKind.Moving, t);
+                int col = firstColumn + i;
+                if (col >= X0 && col <= X1) Mark(col, j, kind, t);
             }
         }
+        for (int g = 0; g < groups.Count; g++)
+            if (groups[g] != null) ReadGroup(groups[g]);
+    }
+
+    /// <summary>
+    /// A moving group as the animal will meet it: a group that moves once is read where its moves
+    /// end (groups are made to finish before the animal reaches them); a looping group is solid
+    /// wherever it passes.
+    /// </summary>
+    void ReadGroup(TileGroup grp)
+    {
+        var moves = grp.MoveDirList;
+        int steps = moves.Count / 2;
+        for (int m = 0; m < grp.GroupMemberList.Count; m++)
+        {
+            var t = grp.GroupMemberList[m];
+            if (t == null) continue;
+            var kind = KindOf(t);
+            if (kind == CellKind.None) continue;
+            kind |= CellKind.Moving;
+            var p = t.transform.position;
+            var offset = t.transform.localPosition - t.BaseLocalPos;
+            float bx = p.x - offset.x, by = p.y - offset.y;
+            if (steps == 0) { MarkSquare(p.x, p.y, kind, t); continue; }
+            if (grp.Loop)
+            {
+                float x = bx, y = by;
+                MarkSquare(x, y, kind, t);
+                for (int k = 0; k < steps; k++)
+                {
+                    int dx = moves[2 * k], dy = moves[2 * k + 1];
+                    int n = Math.Max(Math.Abs(dx), Math.Abs(dy));
+                    for (int e = 1; e <= n; e++) MarkSquare(x + dx * e / (float)n, y + dy * e / (float)n, kind, t);
+                    x += dx;
+                    y += dy;
+                }
+                continue;
+            }
+            float fx = bx, fy = by;
+            for (int k = 0; k < steps; k++) { fx += moves[2 * k]; fy += moves[2 * k + 1]; }
+            MarkSquare(fx, fy, kind, t);
+        }
+    }
+
+    /// <summary>Marks every cell a one-unit square centred at (x, y) overlaps.</summary>
+    void MarkSquare(float x, float y, CellKind kind, Tile t)
+    {
+        int c0 = ColumnOf(x - 0.499f), c1 = ColumnOf(x + 0.499f);
+        int r0 = RowOf(y - 0.499f), r1 = RowOf(y + 0.499f);
+        for (int c = c0; c <= c1; c++)
+            for (int r = r0; r <= r1; r++)
+                if (c >= X0 && c <= X1 && r >= 0 && r < Rows) Mark(c, r, kind, t);
     }
 
     void Mark(int col, int row, CellKind kind, Tile t)
@@ -161,20 +217,6 @@ public sealed class TerrainView
         int k = (col - X0) * Rows + row;
         _cells[k] |= kind;
         if ((kind & CellKind.Bridge) != 0) _bridgeTrigger[k] = (byte)t.SelfBridgeType;
-    }
-
-    static bool IsGroupMember(TileMap tm, Tile t)
-    {
-        var groups = tm.tileGroups;
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var grp = groups[g];
-            if (grp == null) continue;
-            var members = grp.GroupMemberList;
-            for (int m = 0; m < members.Count; m++)
-                if (ReferenceEquals(members[m], t)) return true;
-        }
-        return false;
     }
 
     /// <summary>What a tile is now (its collider decides whether a block is there).</summary>
