@@ -42,8 +42,10 @@ public sealed class Planner
     public const long DefaultFrameLimit = 60L * 600;
     /// <summary>Frame limit of one attempt after its start (0: <see cref="DefaultFrameLimit"/>).</summary>
     public long FrameLimit;
-    /// <summary>A Challenge run (no finish) succeeds when it survives until this frame after its start (0: Normal).</summary>
+    /// <summary>A Challenge run (no finish) succeeds when it survives this many frames after its start (0: a Normal run)...</summary>
     public long SurviveFrames;
+    /// <summary>... or when its runner frame passes this x.</summary>
+    public float GoalX = float.PositiveInfinity;
     /// <summary>Progress lines (null: quiet).</summary>
     public Action<string>? Log;
 
@@ -85,7 +87,8 @@ public sealed class Planner
     }
 
     bool Succeeded(SimResult r) =>
-        r.outcome == SimOutcome.Won || (SurviveFrames > 0 && r.outcome == SimOutcome.Running && r.endFrame - r.startFrame >= SurviveFrames);
+        r.outcome == SimOutcome.Won
+        || (SurviveFrames > 0 && r.outcome == SimOutcome.Running && (r.endFrame - r.startFrame >= SurviveFrames || r.endX >= GoalX));
 
     static bool Further(SimResult a, SimResult b) =>
         a.outcome == SimOutcome.Won ? b.outcome != SimOutcome.Won : b.outcome != SimOutcome.Won && a.endX > b.endX;
@@ -93,7 +96,7 @@ public sealed class Planner
     SimResult Attempt(TapPlan plan, PlanResult result)
     {
         long limit = SurviveFrames > 0 ? SurviveFrames : FrameLimit > 0 ? FrameLimit : DefaultFrameLimit;
-        var r = _sim.Run(plan, limit);
+        var r = _sim.Run(plan, limit, SurviveFrames > 0 ? GoalX : float.PositiveInfinity);
         result.attempts++;
         result.framesSimulated += r.framesSimulated;
         return r;
