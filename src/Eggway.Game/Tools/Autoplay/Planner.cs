@@ -46,6 +46,8 @@ public sealed class Planner
     public long SurviveFrames;
     /// <summary>... or when its runner frame passes this x.</summary>
     public float GoalX = float.PositiveInfinity;
+    /// <summary>The policy's tuning outside the repair windows (the first attempt plays it from the start).</summary>
+    public PolicyParams Base = PolicyParams.Default;
     /// <summary>Progress lines (null: quiet).</summary>
     public Action<string>? Log;
 
@@ -95,6 +97,7 @@ public sealed class Planner
 
     SimResult Attempt(TapPlan plan, PlanResult result)
     {
+        plan.After = Base;
         long limit = SurviveFrames > 0 ? SurviveFrames : FrameLimit > 0 ? FrameLimit : DefaultFrameLimit;
         var r = _sim.Run(plan, limit, SurviveFrames > 0 ? GoalX : float.PositiveInfinity);
         result.attempts++;

@@ -105,6 +105,21 @@ public sealed class TerrainView
         return Rows;
     }
 
+    /// <summary>Empties the window and puts its first column at <paramref name="x0"/> (for a view built by hand).</summary>
+    public void Reset(int x0)
+    {
+        X0 = x0;
+        Array.Clear(_cells);
+        Array.Clear(_bridgeTrigger);
+    }
+
+    /// <summary>Adds <paramref name="kind"/> to a cell of the window (for a view built by hand).</summary>
+    public void Set(int column, int row, CellKind kind)
+    {
+        if (row < 0 || row >= Rows || column < X0 || column > X1) return;
+        _cells[(column - X0) * Rows + row] |= kind;
+    }
+
     /// <summary>Reads the cells of the window that starts <see cref="Behind"/> columns left of <paramref name="animalX"/>.</summary>
     public void Refresh(float animalX)
     {

@@ -91,7 +91,7 @@ public static class SeamCheck
         }
 
         string start = MainFolder + "/" + StartName, end = MainFolder + "/" + EndName, home = MainFolder + "/" + HomeName;
-        var seen = new HashSet<(string, string)>();
+        var seen = new HashSet<(string, string, string)>();
         void Pair(string where, IReadOnlyList<string> a, IReadOnlyList<string> b)
         {
             foreach (var x in a)
@@ -100,7 +100,7 @@ public static class SeamCheck
                     report.pairs++;
                     if (!edges.TryGetValue(x, out var ex) || !edges.TryGetValue(y, out var ey)) continue;
                     if (ex.right.Meets(ey.left)) continue;
-                    if (!seen.Add((x, y))) continue;
+                    if (!seen.Add((where, x, y))) continue;
                     bool main = x.StartsWith(MainFolder + "/", StringComparison.Ordinal) || y.StartsWith(MainFolder + "/", StringComparison.Ordinal);
                     report.faults.Add(new SeamFault(where, Short(x) + " (right edge: " + ex.right + ") does not meet " + Short(y) + " (left edge: " + ey.left + ")", main));
                 }
