@@ -44,6 +44,8 @@ public sealed class AppOptions
     public int checkSample;
     /// <summary>Worker processes (0: one per core).</summary>
     public int checkJobs;
+    /// <summary>Simulated attempts the planner may use per level and seed.</summary>
+    public int checkBudget = Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
     /// <summary>Internal: a worker of --check-levels, reading jobs on stdin.</summary>
     public bool checkWorker;
 
@@ -75,6 +77,7 @@ public sealed class AppOptions
         new("--check-only", "LIST", "with --check-levels: only these levels (10001,10005,20001-20010)", (o, v) => { o.checkOnly = v; return Eggway.Game.LevelCheck.CheckSelection.TryParse(v, out _, out var e) ? null : e; }),
         new("--check-sample", "K", "with --check-levels: K levels spread over both difficulties", (o, v) => ParseCount(v, 1, out o.checkSample)),
         new("--check-jobs", "J", "with --check-levels: parallel worker processes (default: one per core)", (o, v) => ParseCount(v, 1, out o.checkJobs)),
+        new("--check-budget", "N", "with --check-levels: attempts the planner may use per level and seed (default " + Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget + ")", (o, v) => ParseCount(v, 1, out o.checkBudget)),
         new("--check-worker", null, "internal: a worker of --check-levels (jobs on stdin, results on stdout)", (o, _) => { o.checkWorker = true; return null; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
@@ -113,7 +116,8 @@ public sealed class AppOptions
         if (o.saveTaps is not null && !o.autoplay) o.errors.Add("--save-taps needs --autoplay");
         if (o.autoplay && o.taps is not null) o.errors.Add("--autoplay plans its own taps: drop --taps");
         if (o.autoplay && o.checkLevels) o.errors.Add("--autoplay and --check-levels do not go together");
-        bool checkOption = o.checkOnly is not null || o.checkSample > 0 || o.checkJobs > 0 || o.checkSeeds != 3 || o.checkChallengeSeconds != 300;
+        bool checkOption = o.checkOnly is not null || o.checkSample > 0 || o.checkJobs > 0 || o.checkSeeds != 3 || o.checkChallengeSeconds != 300
+            || o.checkBudget != Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
         if (checkOption && !o.checkLevels && !o.checkWorker) o.errors.Add("the --check-* options need --check-levels");
         if (o.checkOnly is not null && o.checkSample > 0) o.errors.Add("--check-only and --check-sample do not go together");
         return o;

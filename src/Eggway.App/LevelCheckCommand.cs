@@ -26,10 +26,10 @@ public static class LevelCheckCommand
             : o.checkSample > 0 ? CheckSelection.Sample(o.checkSample) : CheckSelection.All();
         var jobs = new List<CheckJob>();
         if (o.checkChallengeSeconds > 0)
-            for (int s = 1; s <= o.checkSeeds; s++) jobs.Add(CheckJob.Challenge(s, o.checkChallengeSeconds));
+            for (int s = 1; s <= o.checkSeeds; s++) jobs.Add(CheckJob.Challenge(s, o.checkChallengeSeconds, o.checkBudget));
         // Longest first: Hard before Normal, later levels before earlier ones.
         foreach (var level in levels.OrderByDescending(l => l / 10000).ThenByDescending(l => l % 10000))
-            for (int s = 1; s <= o.checkSeeds; s++) jobs.Add(CheckJob.Level(level, s));
+            for (int s = 1; s <= o.checkSeeds; s++) jobs.Add(CheckJob.Level(level, s, o.checkBudget));
 
         int workers = Math.Min(o.checkJobs > 0 ? o.checkJobs : Environment.ProcessorCount, jobs.Count);
         var clock = Stopwatch.StartNew();
@@ -50,7 +50,7 @@ public static class LevelCheckCommand
         var results = new List<CheckResult>();
         for (int i = 0; i < jobs.Count; i++)
         {
-            var r = LevelChecker.Run(jobs[i]);
+            var r = LevelChecker.Run(jobs[i], jobs[i].budget);
             results.Add(r);
             Progress(i + 1, jobs.Count, r);
         }
@@ -76,7 +76,7 @@ public static class LevelCheckCommand
                 Console.WriteLine("error\tnot a job: " + line);
                 continue;
             }
-            Console.WriteLine(LevelChecker.Run(job).Format());
+            Console.WriteLine(LevelChecker.Run(job, job.budget).Format());
             Console.Out.Flush();
         }
         return 0;

@@ -86,6 +86,8 @@ public sealed class PlaySim
     public Action<HeadlessGame>? Prepare;
     /// <summary>Frames simulated after a win before it counts (the run must stay won).</summary>
     public int WinHoldFrames = 90;
+    /// <summary>Frames after the start button's press within which the run must be in play.</summary>
+    public int StartFrames = 30;
     /// <summary>An attempt whose runner frame has not moved on by <see cref="StuckDistance"/> for this many frames is stuck (a failure).</summary>
     public int StuckFrames = 300;
     public float StuckDistance = 0.5f;
@@ -124,6 +126,7 @@ public sealed class PlaySim
         long lastTap = -1000;
         double prevTime = engine.time.frameTimeAsDouble;
         int wonAt = -1;
+        bool played = false;
         float progressX = float.NegativeInfinity;
         long progressFrame = r.startFrame;
         while (true)
@@ -134,6 +137,15 @@ public sealed class PlaySim
             if (pm == null || ui == null || animal == null || pm.top == null) { r.outcome = SimOutcome.Died; r.cause = DeathCause.Other; break; }
             long next = engine.time.frameCount + 1;
             float x = pm.transform.position.x;
+            if (ui.isPlaying) played = true;
+            else if (!played)
+            {
+                // The start button refused (a locked level, no life left): the run never begins.
+                if (next - r.startFrame > StartFrames) { r.outcome = SimOutcome.NotStarted; break; }
+                game.Step(1);
+                prevTime = engine.time.frameTimeAsDouble;
+                continue;
+            }
             if (pm.iswin)
             {
                 if (wonAt < 0) wonAt = 0;

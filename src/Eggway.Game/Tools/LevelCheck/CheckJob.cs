@@ -4,28 +4,30 @@ using System.Text;
 namespace Eggway.Game.LevelCheck;
 
 /// <summary>One thing the checker plays: a level with a seed, or the endless map with a seed for some seconds.</summary>
-public sealed record CheckJob(int level, K_GameData.Mode mode, int seed, double challengeSeconds = 0)
+public sealed record CheckJob(int level, K_GameData.Mode mode, int seed, double challengeSeconds = 0, int budget = LevelChecker.DefaultAttemptBudget)
 {
     public bool IsChallenge => mode == K_GameData.Mode.Challenge;
 
-    public static CheckJob Level(int level, int seed) => new(level, K_GameData.Mode.Normal, seed);
+    public static CheckJob Level(int level, int seed, int budget = LevelChecker.DefaultAttemptBudget) => new(level, K_GameData.Mode.Normal, seed, 0, budget);
 
-    public static CheckJob Challenge(int seed, double seconds) => new(SaveLoad.FirstLevelIndex, K_GameData.Mode.Challenge, seed, seconds);
+    public static CheckJob Challenge(int seed, double seconds, int budget = LevelChecker.DefaultAttemptBudget) =>
+        new(SaveLoad.FirstLevelIndex, K_GameData.Mode.Challenge, seed, seconds, budget);
 
-    /// <summary>The text a worker process reads: "level mode seed seconds".</summary>
+    /// <summary>The text a worker process reads: "level mode seed seconds budget".</summary>
     public string Format() =>
         string.Join(' ', level.ToString(CultureInfo.InvariantCulture), IsChallenge ? "challenge" : "normal",
-            seed.ToString(CultureInfo.InvariantCulture), challengeSeconds.ToString("R", CultureInfo.InvariantCulture));
+            seed.ToString(CultureInfo.InvariantCulture), challengeSeconds.ToString("R", CultureInfo.InvariantCulture), budget.ToString(CultureInfo.InvariantCulture));
 
     public static CheckJob? Parse(string line)
     {
         var p = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (p.Length != 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)
+        if (p.Length != 5 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level)
+            || !int.TryParse(p[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out int budget) || budget < 1
             || !int.TryParse(p[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
             || !double.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
             || (p[1] != "normal" && p[1] != "challenge"))
             return null;
-        return new CheckJob(level, p[1] == "challenge" ? K_GameData.Mode.Challenge : K_GameData.Mode.Normal, seed, seconds);
+        return new CheckJob(level, p[1] == "challenge" ? K_GameData.Mode.Challenge : K_GameData.Mode.Normal, seed, seconds, budget);
     }
 }
 

@@ -12,8 +12,7 @@ namespace Eggway.Game.LevelCheck;
 /// </summary>
 public static class LevelChecker
 {
-    /// <summary>Attempts the planner may use per job.</summary>
-    public static int AttemptBudget = 400;
+    public const int DefaultAttemptBudget = 400;
 
     /// <summary>
     /// Runner x at the end of the last row of the Challenge table (the opening segment, then one
@@ -27,12 +26,12 @@ public static class LevelChecker
         return TileMap.DefaultLength * 0.5f + rows * TileMap.DefaultLength;
     }
 
-    public static CheckResult Run(CheckJob job, Action<string>? log = null)
+    public static CheckResult Run(CheckJob job, int attemptBudget = DefaultAttemptBudget, Action<string>? log = null)
     {
         var sim = new PlaySim(job.level, job.mode, job.seed);
         // Hard levels need keys to start: the check plays the content, not the key economy.
         if (job.level > 20000) sim.Prepare = PlaySim.UnlockEveryLevel;
-        var planner = new Planner(sim) { AttemptBudget = AttemptBudget, Log = log };
+        var planner = new Planner(sim) { AttemptBudget = attemptBudget, Log = log };
         if (job.IsChallenge)
         {
             planner.SurviveFrames = (long)Math.Ceiling(job.challengeSeconds * Engine.FrameRate);
