@@ -203,6 +203,11 @@ public static class LevelCheckCommand
 
     // ---- the report ----
 
+    /// <summary>Definitions named in the coverage line when some were never played (a sample leaves many).</summary>
+    public const int NeverListed = 20;
+    /// <summary>Spots listed in the report's line of the hardest ones.</summary>
+    public const int HardSpots = 12;
+
     /// <summary>Prints the report; returns the number of levels that passed with every seed.</summary>
     static int Print(List<int> levels, List<CheckResult> results, SeamCheck.Report? seams, AppOptions o, double seconds, out bool challengeOk)
     {
@@ -239,6 +244,20 @@ public static class LevelCheckCommand
             if (main.Count > mainEdges.Count)
                 Console.WriteLine("  fixed segments: " + (main.Count - mainEdges.Count) + " map pairs involve them, e.g. " + main.First(f => !mainEdges.Contains(f)));
         }
+        if (seams is not null && seams.library.Count > 0)
+        {
+            var played = new HashSet<string>(results.Where(r => r.success).SelectMany(r => r.played), StringComparer.Ordinal);
+            var never = seams.library.Where(d => !played.Contains(d)).ToList();
+            Console.WriteLine(string.Format(c, "segments played: {0}/{1} library definitions won through{2}", seams.library.Count - never.Count, seams.library.Count,
+                never.Count == 0 ? "" : "; never: " + string.Join(", ", never.Take(NeverListed).Select(d => d.Replace(MapDefinitionFile.TemplatePrefix, "", StringComparison.Ordinal)))
+                    + (never.Count > NeverListed ? " and " + (never.Count - NeverListed) + " more" : "")));
+        }
+        // Where the planner had to search most: the spots of the library the autoplayer finds hardest.
+        var spots = results.SelectMany(r => r.repairs).GroupBy(r => (r.segment, r.column, r.cause))
+            .Select(g => (g.Key, count: g.Count(), attempts: g.Sum(r => r.attempts))).OrderByDescending(t => t.attempts).ThenBy(t => t.Key.segment, StringComparer.Ordinal).Take(HardSpots).ToList();
+        if (spots.Count > 0)
+            Console.WriteLine("hardest spots (failures repaired by the search, most attempts first): "
+                + string.Join("; ", spots.Select(t => string.Format(c, "{0} col {1} {2} x{3} ({4} attempts)", t.Key.segment, t.Key.column, t.Key.cause.ToLowerInvariant(), t.count, t.attempts))));
         Console.WriteLine(string.Format(c, "check time: {0:0} s", seconds));
         Console.WriteLine("levels completable: " + passed + "/" + levels.Count);
         return passed;

@@ -77,3 +77,41 @@ public sealed class PlannerTests
         Assert.Empty(r.taps);
     }
 }
+
+[Collection(RunCollection.Name)]
+public sealed class PolicyAllocationTests
+{
+    [Fact]
+    public void ReadingTheMapAndDeciding_AllocateNothing_InARunningGame()
+    {
+        using var w = new GameWorld();
+        w.Start();
+        w.KeepAliveOnContact();
+        var view = new TerrainView();
+        // Standing on the opening segment's ground (level 4), before the first map's ground two rows up.
+        var state = new AnimalState { feet = 4f, speed = 4f, gravity = 39f, framesSinceTap = 100 };
+        // Warm-up: the view's member set and the tiles' collider lookups.
+        for (int i = 0; i < 30; i++)
+        {
+            w.Step(1);
+            state.x = w.pm.transform.position.x;
+            view.Refresh(state.x);
+            TapPolicy.Decide(view, state, PolicyParams.Default);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int taps = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            state.x = 2f + (i % 40) * 0.25f;
+            view.Refresh(state.x);
+            if (TapPolicy.Decide(view, state, PolicyParams.Default)) taps++;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The view sees the level's map: the opening segment's ground (top row 3), then the first map's (top row 5), the step to climb.
+        view.Refresh(3f);
+        Assert.True(view.Solid(3, 3));
+        Assert.False(view.Solid(3, 4));
+        Assert.True(view.Solid(8, 5));
+        Assert.True(taps > 0);
+    }
+}

@@ -2,6 +2,9 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Autoplay;
 
+/// <summary>A failure point the planner met: where, what, and the attempts spent on it (repaired or not).</summary>
+public readonly record struct Repair(string segment, int column, DeathCause cause, int attempts, bool repaired);
+
 /// <summary>What the planner found for one level and seed.</summary>
 public sealed class PlanResult
 {
@@ -12,6 +15,8 @@ public sealed class PlanResult
     public int attempts;
     public long framesSimulated;
     public double seconds;
+    /// <summary>Every failure the search had to repair, with the attempts its repair took (the hard spots of the level).</summary>
+    public readonly List<Repair> repairs = new();
     /// <summary>The taps of the best run as a script for --taps.</summary>
     public InputScript Script() => Planner.ToScript(best.taps);
 }
@@ -67,12 +72,14 @@ public sealed class Planner
         while (!Succeeded(r) && result.attempts < AttemptBudget)
         {
             SimResult? next = null;
+            int before = result.attempts;
             foreach (int w in Windows)
             {
                 if (!tried.Add((r.FailFrame, w))) continue;
                 next = Repair(r, w, result);
                 if (next != null || result.attempts >= AttemptBudget) break;
             }
+            result.repairs.Add(new Repair(r.segment, r.segmentColumn, r.cause, result.attempts - before, next != null));
             if (next == null) break;
             r = next;
             if (Further(r, result.best)) result.best = r;
@@ -106,7 +113,9 @@ public sealed class Planner
     }
 
     /// <summary>Candidates for the window of <paramref name="w"/> frames before the failure of <paramref name="r"/>; the first run that gets past it.</summary>
-    SimResult? Repair(SimResult r, int w, PlanResult result)
+    SimResult? Repair(SimResult r, int w, PlanResult result) => TryWindow(r, w, result);
+
+    SimResult? TryWindow(SimResult r, int w, PlanResult result)
     {
         long fail = r.FailFrame;
         long start = Math.Max(r.startFrame + 1, fail - w);

@@ -55,12 +55,16 @@ public sealed class SimResult
     /// <summary>The runner frame's x at the end.</summary>
     public float endX;
     public float endFeet;
+    /// <summary>The animal's x and feet level in the last frame it was seen alive (a struck animal is moved back).</summary>
+    public float lastAliveX, lastAliveFeet;
     /// <summary>Every tap made, in order.</summary>
     public readonly List<PlannedTap> taps = new();
     /// <summary>The segment and column where the run ended, and what was in front of the animal.</summary>
     public string segment = "";
     public int segmentColumn;
     public string detail = "";
+    /// <summary>Template paths of the chain's segments the runner frame got past (the opening segment aside).</summary>
+    public readonly List<string> passed = new();
     /// <summary>For a stuck run: the frame since which it made no progress (the failure point to repair).</summary>
     public long stuckFrame = -1;
     /// <summary>The frame a repair should aim before: the end, or where a stuck run stopped moving.</summary>
@@ -167,6 +171,9 @@ public sealed class PlaySim
                 break;
             }
 
+            var ap = pm.top.transform.position;
+            r.lastAliveX = ap.x;
+            r.lastAliveFeet = TerrainView.FeetLevel(ap.y);
             bool tap;
             if (next < plan.PolicyFrom)
             {
@@ -241,6 +248,18 @@ public sealed class PlaySim
         var top = pm.top;
         r.endFeet = top != null ? TerrainView.FeetLevel(top.transform.position.y) : 0f;
         FindSegment(r.endX, out r.segment, out r.segmentColumn);
+        var manager = TileMapManager.Active;
+        if (manager != null)
+        {
+            // Segments are chained one length each after the opening one.
+            float end = TileMap.DefaultLength * 0.5f;
+            for (int k = 0; k < manager.tileMapPathList.Count; k++)
+            {
+                end += TileMap.DefaultLength;
+                if (end > r.endX && r.outcome != SimOutcome.Won) break;
+                r.passed.Add(manager.tileMapPathList[k]);
+            }
+        }
         if (r.outcome != SimOutcome.Died || r.cause == DeathCause.Stuck) return;
         var gd = K_GameData.instance;
         var rec = gd != null ? gd.dataRecord.RecordData : null;
@@ -248,14 +267,15 @@ public sealed class PlaySim
         else if (rec != null && rec.TryGetValue("StepOnSpikeTimes", out int spikes) && spikes > 0) r.cause = DeathCause.Spike;
         else if (rec != null && rec.TryGetValue("HitBlockTimes", out int blocks) && blocks > 0) r.cause = DeathCause.Block;
         else if (r.cause == DeathCause.None) r.cause = DeathCause.Other;
-        _view.Refresh(r.endX);
+        _view.Refresh(r.lastAliveX);
         r.detail = DeathDetail(r, pm);
     }
 
     string DeathDetail(SimResult r, K_PlayerManager pm)
     {
-        int level = (int)MathF.Floor(r.endFeet + 0.15f);
-        int front = TerrainView.ColumnOf(r.endX + TapPolicy.SensorFront);
+        float feet = r.lastAliveFeet, x = r.lastAliveX;
+        int level = (int)MathF.Floor(feet + 0.15f);
+        int front = TerrainView.ColumnOf(x + TapPolicy.SensorFront + 0.2f);
         switch (r.cause)
         {
             case DeathCause.Fall:
@@ -265,8 +285,8 @@ public sealed class PlaySim
             case DeathCause.Block:
             {
                 // The block met: the first deadly cell in the animal's rows from its body's column on.
-                int body = TerrainView.ColumnOf(r.endX);
-                int low = (int)MathF.Floor(r.endFeet + 0.2f), high = (int)MathF.Floor(r.endFeet + 0.89f);
+                int body = TerrainView.ColumnOf(x);
+                int low = (int)MathF.Floor(feet + 0.1f), high = (int)MathF.Floor(feet + 0.95f);
                 for (int c = body; c <= front + 1; c++)
                     for (int row = low; row <= high; row++)
                     {
@@ -276,9 +296,9 @@ public sealed class PlaySim
                         var k = _view.At(c, row);
                         string what = (k & CellKind.Stone) != 0 ? "stone" : (k & CellKind.Ground) != 0 ? "ground" : (k & CellKind.Moving) != 0 ? "moving block" : "block";
                         string dash = pm.EnegyFull ? " during a dash" : "";
-                        return $"hit {what}{dash} at row {row} (its column's top row {top}), feet at {r.endFeet:0.0}";
+                        return $"hit {what}{dash} at row {row} (its column's top row {top}), feet at {feet:0.0}";
                     }
-                return "struck with feet at " + r.endFeet.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+                return "struck with feet at " + feet.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
             }
             default:
                 return "died";

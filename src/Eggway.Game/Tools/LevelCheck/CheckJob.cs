@@ -47,6 +47,10 @@ public sealed class CheckResult
     public string detail = "";
     /// <summary>Game seconds the best run lasted after its start.</summary>
     public double runSeconds;
+    /// <summary>Map definitions ("Grass/MapCreator_Grass3") of the segments the best run got past.</summary>
+    public List<string> played = new();
+    /// <summary>The failures the planner had to repair: segment, column, cause, attempts spent.</summary>
+    public List<(string segment, int column, string cause, int attempts)> repairs = new();
 
     /// <summary>One line for the worker's output: "result" and TAB-separated fields.</summary>
     public string Format()
@@ -65,13 +69,15 @@ public sealed class CheckResult
         F(cause);
         F(detail);
         F(runSeconds.ToString("R", c));
+        F(string.Join(",", played));
+        F(string.Join(",", repairs.Select(r => r.segment + ":" + r.column.ToString(c) + ":" + r.cause + ":" + r.attempts.ToString(c))));
         return sb.ToString();
     }
 
     public static CheckResult? Parse(string line)
     {
         var p = line.Split('\t');
-        if (p.Length != 12 || p[0] != "result") return null;
+        if (p.Length != 14 || p[0] != "result") return null;
         var job = CheckJob.Parse(p[1]);
         var c = CultureInfo.InvariantCulture;
         if (job == null || !int.TryParse(p[3], NumberStyles.Integer, c, out int attempts) || !double.TryParse(p[4], NumberStyles.Float, c, out double seconds)
@@ -82,7 +88,22 @@ public sealed class CheckResult
         {
             job = job, success = p[2] == "1", attempts = attempts, seconds = seconds, frames = frames, x = x,
             segment = p[7], column = column, cause = p[9], detail = p[10], runSeconds = run,
+            played = p[12].Split(',', StringSplitOptions.RemoveEmptyEntries).ToList(),
+            repairs = ParseRepairs(p[13]),
         };
+    }
+
+    static List<(string, int, string, int)> ParseRepairs(string text)
+    {
+        var list = new List<(string, int, string, int)>();
+        foreach (var e in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = e.Split(':');
+            if (f.Length == 4 && int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int col)
+                && int.TryParse(f[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                list.Add((f[0], col, f[2], n));
+        }
+        return list;
     }
 
     /// <summary>Where a failure happened, for the report.</summary>

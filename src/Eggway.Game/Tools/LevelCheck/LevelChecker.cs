@@ -26,6 +26,17 @@ public static class LevelChecker
         return TileMap.DefaultLength * 0.5f + rows * TileMap.DefaultLength;
     }
 
+    /// <summary>Template paths ("Maps/Grass/MapCreator_Grass3") as map definitions of content/Maps ("Grass/MapCreator_Grass3"); the fixed End and Home aside.</summary>
+    static List<string> Definitions(List<string> paths)
+    {
+        var list = new List<string>();
+        foreach (var p in paths)
+            if (p.StartsWith(MapsPrefix, StringComparison.Ordinal) && !list.Contains(p[MapsPrefix.Length..])) list.Add(p[MapsPrefix.Length..]);
+        return list;
+    }
+
+    const string MapsPrefix = "Maps/";
+
     public static CheckResult Run(CheckJob job, int attemptBudget = DefaultAttemptBudget, Action<string>? log = null)
     {
         var sim = new PlaySim(job.level, job.mode, job.seed);
@@ -52,6 +63,8 @@ public static class LevelChecker
             cause = plan.success ? "" : best.outcome == SimOutcome.NotStarted ? "not started" : best.cause.ToString(),
             detail = plan.success ? "" : best.outcome == SimOutcome.NotStarted ? "the run did not start (the level is locked or the scene never got ready)" : best.detail,
             runSeconds = (best.endFrame - best.startFrame) / (double)Engine.FrameRate,
+            played = Definitions(best.passed),
+            repairs = plan.repairs.Select(r => (r.segment, r.column, r.cause.ToString(), r.attempts)).ToList(),
         };
     }
 }

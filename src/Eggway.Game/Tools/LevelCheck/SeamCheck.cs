@@ -46,6 +46,8 @@ public static class SeamCheck
     {
         public readonly List<SeamFault> faults = new();
         public int definitions, pairs;
+        /// <summary>The library's definitions ("Grass/MapCreator_Grass3"): every one but the fixed segments.</summary>
+        public readonly List<string> library = new();
         /// <summary>Faults that involve only the library and its tables (the fixed opening, End and Home segments aside).</summary>
         public int LibraryFaults => faults.Count(f => !f.fixedSegment);
     }
@@ -68,6 +70,7 @@ public static class SeamCheck
                 edges[key] = e;
                 report.definitions++;
                 bool main = key.StartsWith(MainFolder + "/", StringComparison.Ordinal);
+                if (!main) report.library.Add(key);
                 // The opening segment has no left neighbour, Home no right one.
                 if (key != MainFolder + "/" + StartName && e.Item1 != EdgeProfile.Standard)
                     report.faults.Add(new SeamFault(key, "left edge: " + e.Item1 + " (standard: " + EdgeProfile.Standard + ")", main));
