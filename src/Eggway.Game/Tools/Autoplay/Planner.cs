@@ -76,7 +76,7 @@ public sealed class Planner
             foreach (int w in Windows)
             {
                 if (!tried.Add((r.FailFrame, w))) continue;
-                next = Repair(r, w, result);
+                next = RepairIn(r, w, result);
                 if (next != null || result.attempts >= AttemptBudget) break;
             }
             result.repairs.Add(new Repair(r.segment, r.segmentColumn, r.cause, result.attempts - before, next != null));
@@ -113,9 +113,7 @@ public sealed class Planner
     }
 
     /// <summary>Candidates for the window of <paramref name="w"/> frames before the failure of <paramref name="r"/>; the first run that gets past it.</summary>
-    SimResult? Repair(SimResult r, int w, PlanResult result) => TryWindow(r, w, result);
-
-    SimResult? TryWindow(SimResult r, int w, PlanResult result)
+    SimResult? RepairIn(SimResult r, int w, PlanResult result)
     {
         long fail = r.FailFrame;
         long start = Math.Max(r.startFrame + 1, fail - w);
