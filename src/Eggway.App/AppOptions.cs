@@ -29,6 +29,25 @@ public sealed class AppOptions
     /// <summary>Seconds of game time to run (negative: no limit).</summary>
     public double maxSeconds = -1;
     public string? dumpState;
+    /// <summary>Plan the level's taps headless, then play them (a demo in the window).</summary>
+    public bool autoplay;
+    /// <summary>With --autoplay: write the planned taps as a --taps script.</summary>
+    public string? saveTaps;
+    /// <summary>Play every level (or a sample) with the autoplayer and report which are completable.</summary>
+    public bool checkLevels;
+    public int checkSeeds = 3;
+    /// <summary>Seconds of the endless map the check survives (0: no Challenge run).</summary>
+    public double checkChallengeSeconds = 300;
+    /// <summary>Level indexes to check ("10001,10005,20001-20010"; null: all).</summary>
+    public string? checkOnly;
+    /// <summary>Check this many levels spread over both difficulties (0: all).</summary>
+    public int checkSample;
+    /// <summary>Worker processes (0: one per core).</summary>
+    public int checkJobs;
+    /// <summary>Simulated attempts the planner may use per level and seed.</summary>
+    public int checkBudget = Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
+    /// <summary>Internal: a worker of --check-levels, reading jobs on stdin.</summary>
+    public bool checkWorker;
 
     public readonly List<string> errors = new();
 
@@ -50,6 +69,16 @@ public sealed class AppOptions
         new("--taps", "FILE", "tap at the game times in FILE: lines \"seconds\" or \"seconds x y\" (screen pixels from bottom-left)", (o, v) => { o.taps = v; return File.Exists(v) ? null : "no such file: " + v; }),
         new("--max-seconds", "S", "stop after S seconds of game time", (o, v) => ParseSeconds(v, out o.maxSeconds)),
         new("--dump-state", "FILE", "on exit, write the game's state as JSON to FILE", (o, v) => { o.dumpState = v; return null; }),
+        new("--autoplay", null, "play the level (--level, else the saved one) by itself: plan its taps headless, then play them", (o, _) => { o.autoplay = true; return null; }),
+        new("--save-taps", "FILE", "with --autoplay: write the planned taps to FILE (replay them with --taps)", (o, v) => { o.saveTaps = v; return null; }),
+        new("--check-levels", null, "play every level with the autoplayer and report which are completable (exit 0: all)", (o, _) => { o.checkLevels = true; return null; }),
+        new("--check-seeds", "N", "with --check-levels: seeds per level (default 3)", (o, v) => ParseCount(v, 1, out o.checkSeeds)),
+        new("--check-challenge-seconds", "S", "with --check-levels: seconds of the endless map to survive (default 300; 0: none)", (o, v) => ParseSeconds(v, out o.checkChallengeSeconds)),
+        new("--check-only", "LIST", "with --check-levels: only these levels (10001,10005,20001-20010)", (o, v) => { o.checkOnly = v; return Eggway.Game.LevelCheck.CheckSelection.TryParse(v, out _, out var e) ? null : e; }),
+        new("--check-sample", "K", "with --check-levels: K levels spread over both difficulties", (o, v) => ParseCount(v, 1, out o.checkSample)),
+        new("--check-jobs", "J", "with --check-levels: parallel worker processes (default: one per core)", (o, v) => ParseCount(v, 1, out o.checkJobs)),
+        new("--check-budget", "N", "with --check-levels: attempts the planner may use per level and seed (default " + Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget + ")", (o, v) => ParseCount(v, 1, out o.checkBudget)),
+        new("--check-worker", null, "internal: a worker of --check-levels (jobs on stdin, results on stdout)", (o, _) => { o.checkWorker = true; return null; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 
@@ -82,8 +111,15 @@ public sealed class AppOptions
         }
         if (o.screenshot is not null && o.frames < 0) o.errors.Add("--screenshot needs --frames");
         if (o.screenshot is not null && o.headless) o.errors.Add("--screenshot needs a window (drop --headless)");
-        if (o.level == 0 && (o.start || o.mode != "normal")) o.errors.Add("--start and --mode need --level");
+        if (o.level == 0 && (o.start || (o.mode != "normal" && !o.autoplay))) o.errors.Add("--start and --mode need --level");
         if (o.level != 0 && !Eggway.Game.SaveLoad.IsLevelIndex(o.level)) o.errors.Add("--level: not a level index: " + o.level);
+        if (o.saveTaps is not null && !o.autoplay) o.errors.Add("--save-taps needs --autoplay");
+        if (o.autoplay && o.taps is not null) o.errors.Add("--autoplay plans its own taps: drop --taps");
+        if (o.autoplay && o.checkLevels) o.errors.Add("--autoplay and --check-levels do not go together");
+        bool checkOption = o.checkOnly is not null || o.checkSample > 0 || o.checkJobs > 0 || o.checkSeeds != 3 || o.checkChallengeSeconds != 300
+            || o.checkBudget != Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
+        if (checkOption && !o.checkLevels && !o.checkWorker) o.errors.Add("the --check-* options need --check-levels");
+        if (o.checkOnly is not null && o.checkSample > 0) o.errors.Add("--check-only and --check-sample do not go together");
         return o;
     }
 
@@ -110,6 +146,13 @@ public sealed class AppOptions
         if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out result) && result >= 0 && double.IsFinite(result)) return null;
         result = -1;
         return "not a number of seconds >= 0: " + v;
+    }
+
+    static string? ParseCount(string v, int min, out int result)
+    {
+        if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) && result >= min) return null;
+        result = min;
+        return "not a whole number >= " + min + ": " + v;
     }
 
     static string? ParseInt(string v, out int result) =>

@@ -29,13 +29,20 @@ namespace Eggway.App
 
             if (options.dataDir is not null) DataFolder.Path = options.dataDir;
             Debug.OpenLogFile(DataFolder.Path);
+            if (options.checkLevels || options.checkWorker)
+            {
+                LoadContent();
+                int checkCode = LevelCheckCommand.Run(options);
+                Debug.CloseLogFile();
+                return checkCode;
+            }
             int code;
             var settings = new SettingsStore(DataFolder.Path);
             try
             {
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
-                engine.inputScript = GameLaunch.LoadTaps(options);
+                engine.inputScript = options.autoplay ? AutoplayCommand.Plan(options) : GameLaunch.LoadTaps(options);
                 if (options.headless)
                 {
                     engine.input.screenWidth = 540;
@@ -43,6 +50,7 @@ namespace Eggway.App
                 }
                 if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
+                code = AutoplayCommand.Finish(engine, options, code);
                 GameLaunch.DumpState(engine, options);
             }
             catch (Exception e)

@@ -21,6 +21,8 @@ public class K_AnimalFrontBehaviour : Behaviour
     public float CloudBounceSpeed = 2f;
     /// <summary>Spikes kill when their row is this close to the animal's height.</summary>
     public float SpikeReach = 0.1f;
+    /// <summary>A block whose top is at most this far above the animal's feet is the floor it lands on, not an obstacle (a landing at the fall speed cap sinks the body up to 0.3 into it for a physics step).</summary>
+    public float LandingTolerance = 0.35f;
     /// <summary>Blocks above this row (the ceiling band under the sky) never kill by contact.</summary>
     public const int HighestKillingRow = 15;
 
@@ -89,7 +91,7 @@ public class K_AnimalFrontBehaviour : Behaviour
         var go = other.gameObject;
         if (other.CompareTag(Tile.BlockTag))
         {
-            if (!once) return;
+            if (!once || (animalBehaviour != null && other.transform.position.y + 0.5f <= animalBehaviour.transform.position.y - 0.5f + LandingTolerance)) return;
             if (Dash || RingOn) HitBlock(other);
             else if (!pm.isInArrowTime)
             {
