@@ -263,6 +263,29 @@ public sealed class Engine : IDisposable
         t.committed = true;
     }
 
+    /// <summary>A copy made by the cloner: registered like any object, but a child goes straight under its parent.</summary>
+    internal void RegisterClone(GameObject go, GameObject? parent)
+    {
+        go.serial = ++_nextSerial;
+        objects.Add(go);
+        var t = go.transform;
+        t.engine = this;
+        t.serial = go.serial;
+        t.awoken = true;
+        t.committed = true;
+        if (parent is null)
+        {
+            var scene = scenes.activeScene;
+            go.sceneRef = scene;
+            scene.roots.Add(go);
+        }
+        else
+        {
+            go.sceneRef = parent.sceneRef;
+            parent.transform.LinkCloneChild(t);
+        }
+    }
+
     /// <summary>A component joined a live object: serial, pending commit, and Awake/OnEnable unless a scene is being built.</summary>
     internal void ComponentAdded(Component c, bool runLifecycle)
     {

@@ -19,9 +19,12 @@ public abstract class EngineObject
 
     public int GetInstanceID() => _instanceId;
 
+    internal int instanceId => _instanceId;
+
     /// <summary>False once the object has been destroyed.</summary>
     public bool IsAlive => !destroyed;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.destroyed;
@@ -30,6 +33,7 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     /// <summary>True for a live object, false for null or a destroyed one.</summary>
