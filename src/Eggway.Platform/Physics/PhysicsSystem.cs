@@ -106,6 +106,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_shutDown || dt <= 0f) return;
         ApplyPending();
         SyncPoses();
+        AttachDeferred(deferredAttachPerStep);
         PreStep(dt);
         world.Step(dt);
         PostStep();
@@ -122,6 +123,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         _bodies.Clear();
         _colliders.Clear();
         _pending.Clear();
+        _deferred.Clear();
+        _deferredUnionValid = false;
+        _hosts.Clear();
         _active.Clear();
         _pendingExits.Clear();
         _candidates.Clear();
