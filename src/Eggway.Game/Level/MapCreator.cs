@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text;
 using Eggway.Platform;
@@ -110,6 +111,7 @@ public sealed class MapCreator : Behaviour
         ReadBackground();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ReadTileCodes()
     {
         string s = tileType_String ?? "";
@@ -333,6 +335,7 @@ public sealed class MapCreator : Behaviour
         return map;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BuildCells(TileMap map)
     {
         var tt = TileTexture.Active;

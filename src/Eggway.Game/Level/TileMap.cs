@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Eggway.Platform;
 
 namespace Eggway.Game;
@@ -76,6 +77,7 @@ public sealed class TileMap : Behaviour
         SkyObj.transform.localPosition = Vector3.zero;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnDestroy()
     {
         // The neighbouring segments' seam tiles still list this segment's edge tiles. Those read as
@@ -156,6 +158,7 @@ public sealed class TileMap : Behaviour
     /// slices, bottom first, gives the same segment as one whole refresh (a segment built ahead is
     /// refreshed a few rows per frame).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefreshRows(int Type, TileMap? tileMap, int fromRow, int toRow)
     {
         if (fromRow < 0) fromRow = 0;

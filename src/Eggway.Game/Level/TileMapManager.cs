@@ -56,7 +56,7 @@ public class TileMapManager : Behaviour
     // ---- building ahead ----
 
     /// <summary>Base map objects copied per frame while the next segment is built ahead.</summary>
-    public int BuildObjectsPerFrame = 48;
+    public int BuildObjectsPerFrame = 16;
     /// <summary>Tile rows refreshed per frame while the next segment is built ahead.</summary>
     public int BuildRowsPerFrame = 6;
     /// <summary>
@@ -68,7 +68,7 @@ public class TileMapManager : Behaviour
     public const string StagingName = "SegmentStaging";
 
     /// <summary>Children (rows, groups, placed objects) of a far-behind segment destroyed per frame.</summary>
-    public int RetireChildrenPerFrame = 3;
+    public int RetireChildrenPerFrame = 1;
 
     Transform? _staging;
     SegmentBuilder? _builder;
@@ -270,10 +270,14 @@ public class TileMapManager : Behaviour
     protected override void Update()
     {
         TryToLoadNewTileMap();
-        PlaceLoadedSegment();
+        bool placed = PlaceLoadedSegment();
         RequestNext();
-        BuildAhead();
-        UpdateRetiring();
+        // Placing wakes a whole segment up: building and taking down wait for the next frame.
+        if (!placed)
+        {
+            BuildAhead();
+            UpdateRetiring();
+        }
         UpdateGhostLoad();
     }
 
@@ -309,14 +313,15 @@ public class TileMapManager : Behaviour
         }
     }
 
-    void PlaceLoadedSegment()
+    /// <summary>Places the loaded segment when there is one; true when a segment was placed.</summary>
+    bool PlaceLoadedSegment()
     {
-        if (request is null || !request.isDone) return;
+        if (request is null || !request.isDone) return false;
         LoadObj = request.asset;
         if (LoadObj == null)
         {
             request = null;
-            return;
+            return false;
         }
         var template = LoadObj;
         GameObject? go;
@@ -324,12 +329,12 @@ public class TileMapManager : Behaviour
         {
             go = TakeBuilt(template, out bool building);
             // Still being built (it was not known early enough to be built ahead): placed when ready.
-            if (building) return;
+            if (building) return false;
             if (go == null)
             {
                 Debug.LogError("The segment " + template.name + " could not be built; it is skipped");
                 request = null;
-                return;
+                return false;
             }
         }
         else go = Instantiate(template);
@@ -339,7 +344,7 @@ public class TileMapManager : Behaviour
             Debug.LogError("The segment " + template.name + " has no TileMap; it is skipped");
             Destroy(go);
             request = null;
-            return;
+            return false;
         }
 
         var previous = LastPlaced();
@@ -367,6 +372,7 @@ public class TileMapManager : Behaviour
 
         if (previous != null && !go.name.Contains("End", StringComparison.Ordinal)) ResetMapBorderTileTexture(previous, tm);
         request = null;
+        return true;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -175,7 +176,7 @@ public sealed partial class PhysicsSystem
     /// non-static body (see <see cref="deferredReach"/>); before a query, those its area touches.
     /// Until then nothing can tell them apart from attached ones.
     /// </summary>
-    public int deferredAttachPerStep = 12;
+    public int deferredAttachPerStep = 4;
 
     /// <summary>
     /// How near (world units) a non-static body's box must come to a waiting static collider for it
@@ -212,6 +213,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Attaches waiting static colliders: the first <paramref name="budget"/>, then any within reach of a body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AttachDeferred(int budget)
     {
         if (_deferred.Count == 0) return;
@@ -235,6 +237,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Attaches the waiting static colliders whose boxes meet a query's area.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AttachDeferredIn(AABB area)
     {
         if (_deferred.Count == 0) return;
@@ -278,6 +281,7 @@ public sealed partial class PhysicsSystem
     /// Brings the waiting colliders' boxes and their union up to date (a box is taken again only when
     /// its transform changed). False when nothing is waiting.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool RefreshDeferredBounds()
     {
         int n = _deferred.Count;

@@ -94,6 +94,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>Bodies and colliders currently in the world (for tests and benchmarks).</summary>
     public int BodyCount => _bodies.Count;
+    /// <summary>Solver bodies carrying static colliders (one per parent of static colliders).</summary>
+    public int StaticBodyCount => _hosts.Count;
     public int ColliderCount => _colliders.Count;
 
     /// <summary>Trigger pairs currently touching.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
@@ -147,6 +148,7 @@ public static class Cloner
     }
 
     /// <summary>Remaps the references of components [from, to) of the context to the copies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RemapAll(CloneContext ctx, int from, int to)
     {
         var sources = ctx.sources;
@@ -155,6 +157,7 @@ public static class Cloner
     }
 
     /// <summary>Lets engine components reset their run-time state (in hierarchy order).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void NotifyCloned(CloneContext ctx)
     {
         var copies = ctx.copies;
@@ -403,6 +406,7 @@ public sealed class InstantiateJob
     /// components or remaps <see cref="ComponentsPerUnit"/> components; the final bringing to
     /// life is one unit). Returns <see cref="isDone"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Step(int budget)
     {
         if (isDone) return true;

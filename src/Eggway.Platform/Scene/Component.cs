@@ -152,6 +152,7 @@ public abstract class Component : EngineObject
     /// <summary>Resets the engine bookkeeping of a component produced by MemberwiseClone.</summary>
     internal void ResetForClone()
     {
+        TakeNewInstanceId();
         gameObject = null!;
         destroyed = false;
         serial = 0;

@@ -10,7 +10,7 @@ public abstract class EngineObject
 {
     static int s_nextInstanceId;
 
-    readonly int _instanceId = Interlocked.Increment(ref s_nextInstanceId);
+    int _instanceId = Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>Set when the object was destroyed (or its game object was).</summary>
     internal bool destroyed;
@@ -20,6 +20,9 @@ public abstract class EngineObject
     public int GetInstanceID() => _instanceId;
 
     internal int instanceId => _instanceId;
+
+    /// <summary>A copy made by MemberwiseClone carries its original's id: it gets one of its own.</summary>
+    internal void TakeNewInstanceId() => _instanceId = Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>False once the object has been destroyed.</summary>
     public bool IsAlive => !destroyed;
