@@ -51,9 +51,13 @@ public sealed class SegmentBuilder
         switch (_stage)
         {
             case 0:
-            {
                 _definition = EngineObject.Instantiate(template, _staging);
                 _creator = _definition.GetComponent<MapCreator>();
+                // The definition's copy is a frame's share on its own; the base map starts next frame.
+                _stage = -1;
+                return false;
+            case -1:
+            {
                 var baseMap = _creator == null ? null : _creator.BaseMap();
                 if (baseMap == null) { Fail(); return true; }
                 _job = InstantiateJob.Start(baseMap, _staging);

@@ -58,7 +58,11 @@ public class TileMapManager : Behaviour
     /// <summary>Base map objects copied per frame while the next segment is built ahead.</summary>
     public int BuildObjectsPerFrame = 16;
     /// <summary>Tile rows refreshed per frame while the next segment is built ahead.</summary>
-    public int BuildRowsPerFrame = 6;
+    public int BuildRowsPerFrame = 4;
+    /// <summary>Shares taken per frame while a segment that is already asked for is still being built.</summary>
+    public int BuildCatchUp = 4;
+    /// <summary>Frames after a placement without building or taking down (the placed segment starts in the next one).</summary>
+    public int QuietFramesAfterPlacing = 1;
     /// <summary>
     /// Placements after a layout that are built at once, in the frame they are placed: the level is
     /// opening and its first segments are needed now. Later segments are built ahead of need.
@@ -72,6 +76,7 @@ public class TileMapManager : Behaviour
 
     Transform? _staging;
     SegmentBuilder? _builder;
+    int _quietFrames;
     /// <summary>Segments taken out of the chain, being destroyed a few children a frame.</summary>
     readonly List<GameObject> _retiring = new();
     ABRequest? _prefetch;
@@ -270,10 +275,12 @@ public class TileMapManager : Behaviour
     protected override void Update()
     {
         TryToLoadNewTileMap();
-        bool placed = PlaceLoadedSegment();
+        if (PlaceLoadedSegment()) _quietFrames = QuietFramesAfterPlacing + 1;
         RequestNext();
-        // Placing wakes a whole segment up: building and taking down wait for the next frame.
-        if (!placed)
+        // Placing wakes a whole segment up and its tiles start in the next frame: building and
+        // taking down wait a little.
+        if (_quietFrames > 0) _quietFrames--;
+        if (_quietFrames == 0)
         {
             BuildAhead();
             UpdateRetiring();
@@ -441,7 +448,9 @@ public class TileMapManager : Behaviour
         if (template == null || !IsDefinition(template)) return;
         if (_builder != null && !ReferenceEquals(_builder.template, template)) DropBuilder();
         _builder ??= new SegmentBuilder(template, Staging());
-        if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame, BuildRowsPerFrame);
+        // A segment already asked for is built faster, so it is not placed much later than asked.
+        int share = request is not null ? Math.Max(1, BuildCatchUp) : 1;
+        if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
     }
 
     /// <summary>The template of the next path to be requested, loading it if needed (null while it loads or when there is none).</summary>

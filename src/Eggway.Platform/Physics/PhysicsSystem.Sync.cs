@@ -60,6 +60,10 @@ public sealed partial class PhysicsSystem
         }
         ForgetBody(b);
         if (!_shutDown && b.World is not null) world.Remove(b);
+        // The solver's broad-phase tree keeps freed nodes pointing at their old fixtures: drop our
+        // tags so those leftovers do not keep the colliders and their objects alive.
+        for (int k = 0; k < list.Count; k++) list[k].Tag = null;
+        b.Tag = null;
         rb.aBody = null;
         SwapRemove(_bodies, rb.registryIndex);
         rb.registryIndex = -1;
@@ -112,6 +116,7 @@ public sealed partial class PhysicsSystem
     internal void UnregisterCollider(Collider2D c)
     {
         if (c.registryIndex < 0) return;
+        c.syncedParent = null;
         RemoveFixture(c);
         EndPairsOf(c);
         RemoveColliderAt(c.registryIndex);
@@ -452,6 +457,8 @@ public sealed partial class PhysicsSystem
             }
         }
         c.attachedBody = null;
+        // See RemoveBody: freed broad-phase nodes keep their fixtures.
+        if (f is not null) f.Tag = null;
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ namespace Eggway.Platform;
 /// The components a system serves (sprite renderers, trails, animators, ...), kept in creation
 /// (serial) order. Adding and removing cost O(1) in the common case: membership is a flag on the
 /// component, a new component (the highest serial) is appended, a re-enabled one is put back in its
-/// place by binary search, and a removed one is only marked and dropped by the next read of
-/// <see cref="Items"/> in one pass. A whole segment of tiles joining or leaving is then a few
+/// place by binary search, and a removed one is only marked and dropped in one pass by the next
+/// read of <see cref="Items"/> (or once an eighth of the list is marked). A whole segment of tiles joining or leaving is then a few
 /// microseconds instead of a scan of the list per component.
 /// A component belongs to at most one such list (each system serves its own component kinds).
 /// </summary>
@@ -50,7 +50,9 @@ internal sealed class SerialOrderedList<T> where T : Component
     {
         if (c.systemListState != Component.ListState.Listed) return;
         c.systemListState = Component.ListState.Leaving;
-        _leaving++;
+        // Compacted by the next read, or here once many are marked (a list nobody reads, like the
+        // renderers of a headless run, must not keep every renderer that ever left).
+        if (++_leaving >= Math.Max(128, _items.Count >> 3)) Compact();
     }
 
     /// <summary>Index of the first member with a higher serial (marked members keep their serials, so the order holds).</summary>
