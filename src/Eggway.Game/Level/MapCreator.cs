@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text;
 using Eggway.Platform;
@@ -110,6 +111,7 @@ public sealed class MapCreator : Behaviour
         ReadBackground();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ReadTileCodes()
     {
         string s = tileType_String ?? "";
@@ -289,17 +291,35 @@ public sealed class MapCreator : Behaviour
     /// </summary>
     public GameObject? RebuildMap()
     {
-        var manager = TileMapManager.Active;
-        if (manager == null) return null;
-        var baseMap = manager.BaseMapPrefab;
-        if (baseMap == null)
-        {
-            Fault("the segment manager has no base map; nothing is built");
-            return null;
-        }
+        var baseMap = BaseMap();
+        if (baseMap == null) return null;
         ChangeStringToList();
 
         var go = Instantiate(baseMap);
+        var map = Fill(go);
+        if (map == null) return null;
+        map.RefreshAllTileInfo(0, null);
+        Destroy(gameObject);
+        return go;
+    }
+
+    /// <summary>The segment manager's base map, or null (logged when the manager has none).</summary>
+    internal GameObject? BaseMap()
+    {
+        var manager = TileMapManager.Active;
+        if (manager == null) return null;
+        var baseMap = manager.BaseMapPrefab;
+        if (baseMap == null) Fault("the segment manager has no base map; nothing is built");
+        return baseMap;
+    }
+
+    /// <summary>
+    /// Steps 3 to 7 of the build on a base map instance <paramref name="go"/>, from the work area
+    /// as <see cref="ChangeStringToList"/> left it: the name, the cells, the groups, the placed
+    /// objects and the background. Null (and <paramref name="go"/> destroyed) when it holds no map.
+    /// </summary>
+    internal TileMap? Fill(GameObject go)
+    {
         go.name = DefName.Replace("MapCreator_", "", StringComparison.Ordinal);
         var map = go.GetComponent<TileMap>();
         if (map == null)
@@ -308,16 +328,14 @@ public sealed class MapCreator : Behaviour
             Destroy(go);
             return null;
         }
-
         BuildCells(map);
         BuildGroups(map);
         BuildTrees(go);
         BuildBackground(map);
-        map.RefreshAllTileInfo(0, null);
-        Destroy(gameObject);
-        return go;
+        return map;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BuildCells(TileMap map)
     {
         var tt = TileTexture.Active;

@@ -175,8 +175,18 @@ public sealed class Tile : Behaviour
         if (isMainRoof) MainRoofSprite = sprite;
     }
 
+    /// <summary>
+    /// Nothing in <see cref="Update"/> applies to this tile now: no main roof, no key in or on it,
+    /// no leaf swelling, no bridge. Most tiles of a segment are like this every frame.
+    /// </summary>
+    bool IsIdle =>
+        !isMainRoof && SelfKeyType == KeyType.None && KeyObj == null && !LeafShakeStart
+        && !(SelfTileType == TileType.Ground && SelfGoundType == GroundType.Bridge)
+        && !(SelfTileType == TileType.Item && SelfItemType == ItemType.Key);
+
     protected override void Update()
     {
+        if (IsIdle) return;
         // The opening segment's roof looks whole between runs.
         if (isMainRoof && !LevelPlay.IsPlaying && sprite != MainRoofSprite)
         {

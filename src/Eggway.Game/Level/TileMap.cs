@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Eggway.Platform;
 
 namespace Eggway.Game;
@@ -76,6 +77,55 @@ public sealed class TileMap : Behaviour
         SkyObj.transform.localPosition = Vector3.zero;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    protected override void OnDestroy()
+    {
+        // The neighbouring segments' seam tiles still list this segment's edge tiles. Those read as
+        // missing from now on anyway; dropping the links lets the destroyed segment go (otherwise
+        // every segment of an endless run stays reachable from the opening one, seam by seam).
+        for (int j = 0; j < tileLines.Count; j++)
+        {
+            // Rows may have gone first (the segment manager takes a segment down a few rows a frame).
+            var line = tileLines[j];
+            if (line is null || line.tiles.Count == 0) continue;
+            UnlinkAcrossSeam(line.tiles[0], 0);
+            UnlinkAcrossSeam(line.tiles[line.tiles.Count - 1], 2);
+        }
+    }
+
+    /// <summary>For an edge tile whose side <paramref name="side"/> (0 left, 2 right) faces another segment, removes that segment's links back to this one.</summary>
+    void UnlinkAcrossSeam(Tile? edge, int side)
+    {
+        if (edge is null) return;
+        Forget(edge.TileUpList[side]);
+        Forget(edge.TileMidList[side]);
+        Forget(edge.TileDownList[side]);
+    }
+
+    void Forget(Tile? other)
+    {
+        if (other is null || BelongsHere(other)) return;
+        for (int k = 0; k <= 2; k += 2)
+        {
+            ForgetIn(other.TileUpList, k);
+            ForgetIn(other.TileMidList, k);
+            ForgetIn(other.TileDownList, k);
+        }
+    }
+
+    void ForgetIn(Tile?[] list, int k)
+    {
+        var t = list[k];
+        if (t is not null && BelongsHere(t)) list[k] = null;
+    }
+
+    /// <summary>A tile of this segment (its grandparent object), alive or not.</summary>
+    bool BelongsHere(Tile t)
+    {
+        var row = t.transform.parent;
+        return row is not null && ReferenceEquals(row.parent, transform);
+    }
+
     /// <summary>The tile at row j, column i, or null outside the segment.</summary>
     public Tile? TileAt(int j, int i)
     {
@@ -100,9 +150,20 @@ public sealed class TileMap : Behaviour
     /// Type 2: the last column only, linked to <paramref name="tileMap"/> on the right.
     /// Star state and fruit removal apply to every tile in every case.
     /// </summary>
-    public void RefreshAllTileInfo(int Type, TileMap? tileMap)
+    public void RefreshAllTileInfo(int Type, TileMap? tileMap) => RefreshRows(Type, tileMap, 0, tileLines.Count);
+
+    /// <summary>
+    /// <see cref="RefreshAllTileInfo"/> for rows [<paramref name="fromRow"/>, <paramref name="toRow"/>) only.
+    /// Each tile's refresh reads its neighbours' kinds, never their sprites, so refreshing the rows in
+    /// slices, bottom first, gives the same segment as one whole refresh (a segment built ahead is
+    /// refreshed a few rows per frame).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RefreshRows(int Type, TileMap? tileMap, int fromRow, int toRow)
     {
-        for (int j = 0; j < tileLines.Count; j++)
+        if (fromRow < 0) fromRow = 0;
+        if (toRow > tileLines.Count) toRow = tileLines.Count;
+        for (int j = fromRow; j < toRow; j++)
         {
             var line = tileLines[j];
             if (line == null) continue;

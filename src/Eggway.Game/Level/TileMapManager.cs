@@ -53,6 +53,35 @@ public class TileMapManager : Behaviour
     public GameObject? LoadObj_Ghost;
     int _ghostLoadIndex;
 
+    // ---- building ahead ----
+
+    /// <summary>Base map objects copied per frame while the next segment is built ahead.</summary>
+    public int BuildObjectsPerFrame = 16;
+    /// <summary>Tile rows refreshed per frame while the next segment is built ahead.</summary>
+    public int BuildRowsPerFrame = 4;
+    /// <summary>Shares taken per frame while a segment that is already asked for is still being built.</summary>
+    public int BuildCatchUp = 4;
+    /// <summary>Frames after a placement without building or taking down (the placed segment starts in the next one).</summary>
+    public int QuietFramesAfterPlacing = 1;
+    /// <summary>
+    /// Placements after a layout that are built at once, in the frame they are placed: the level is
+    /// opening and its first segments are needed now. Later segments are built ahead of need.
+    /// </summary>
+    public const int LayoutBurst = 3;
+    /// <summary>Name of the inactive child under which segments are built ahead.</summary>
+    public const string StagingName = "SegmentStaging";
+
+    /// <summary>Children (rows, groups, placed objects) of a far-behind segment destroyed per frame.</summary>
+    public int RetireChildrenPerFrame = 1;
+
+    Transform? _staging;
+    SegmentBuilder? _builder;
+    int _quietFrames;
+    /// <summary>Segments taken out of the chain, being destroyed a few children a frame.</summary>
+    readonly List<GameObject> _retiring = new();
+    ABRequest? _prefetch;
+    string? _prefetchPath;
+
     protected override void Awake()
     {
         Active = this;
@@ -91,6 +120,8 @@ public class TileMapManager : Behaviour
             if (tm != null) Destroy(tm.gameObject);
             tileMaps.RemoveAt(i);
         }
+        for (int i = 0; i < _retiring.Count; i++) Destroy(_retiring[i]);
+        _retiring.Clear();
     }
 
     public void CreatNewMap(int MapGroupID)
@@ -223,6 +254,7 @@ public class TileMapManager : Behaviour
     void StartQueue()
     {
         request = null;
+        DropBuildAhead();
         PathList.Clear();
         NextTileMapIndex = 0;
         for (int i = 0; i < 3 && NextTileMapIndex < tileMapPathList.Count; i++)
@@ -243,8 +275,16 @@ public class TileMapManager : Behaviour
     protected override void Update()
     {
         TryToLoadNewTileMap();
-        PlaceLoadedSegment();
+        if (PlaceLoadedSegment()) _quietFrames = QuietFramesAfterPlacing + 1;
         RequestNext();
+        // Placing wakes a whole segment up and its tiles start in the next frame: building and
+        // taking down wait a little.
+        if (_quietFrames > 0) _quietFrames--;
+        if (_quietFrames == 0)
+        {
+            BuildAhead();
+            UpdateRetiring();
+        }
         UpdateGhostLoad();
     }
 
@@ -273,44 +313,45 @@ public class TileMapManager : Behaviour
                 var tm = tileMaps[i];
                 if (tm != null && tm.transform.position.x < x - 2 * SegmentLength)
                 {
-                    Destroy(tm.gameObject);
+                    Retire(tm.gameObject);
                     tileMaps[i] = null;
                 }
             }
         }
     }
 
-    void PlaceLoadedSegment()
+    /// <summary>Places the loaded segment when there is one; true when a segment was placed.</summary>
+    bool PlaceLoadedSegment()
     {
-        if (request is null || !request.isDone) return;
+        if (request is null || !request.isDone) return false;
         LoadObj = request.asset;
         if (LoadObj == null)
         {
             request = null;
-            return;
+            return false;
         }
         var template = LoadObj;
-        var go = Instantiate(template);
-        if (template.name.Contains("MapCreator", StringComparison.Ordinal))
+        GameObject? go;
+        if (IsDefinition(template))
         {
-            var creator = go.GetComponent<MapCreator>();
-            var built = creator == null ? null : creator.RebuildMap();
-            if (built == null)
+            go = TakeBuilt(template, out bool building);
+            // Still being built (it was not known early enough to be built ahead): placed when ready.
+            if (building) return false;
+            if (go == null)
             {
                 Debug.LogError("The segment " + template.name + " could not be built; it is skipped");
-                if (go != null) Destroy(go);
                 request = null;
-                return;
+                return false;
             }
-            go = built;
         }
+        else go = Instantiate(template);
         var tm = go.GetComponent<TileMap>();
         if (tm == null)
         {
             Debug.LogError("The segment " + template.name + " has no TileMap; it is skipped");
             Destroy(go);
             request = null;
-            return;
+            return false;
         }
 
         var previous = LastPlaced();
@@ -338,6 +379,124 @@ public class TileMapManager : Behaviour
 
         if (previous != null && !go.name.Contains("End", StringComparison.Ordinal)) ResetMapBorderTileTexture(previous, tm);
         request = null;
+        return true;
+    }
+
+    /// <summary>
+    /// A segment far behind leaves the chain now and is destroyed over the next frames, a few
+    /// children at a time and its root last (taking a few hundred objects down at once would stall a
+    /// frame). It lies far out of sight, behind everything that moves.
+    /// </summary>
+    void Retire(GameObject segment) => _retiring.Add(segment);
+
+    void UpdateRetiring()
+    {
+        while (_retiring.Count > 0 && _retiring[0] == null) _retiring.RemoveAt(0);
+        if (_retiring.Count == 0) return;
+        var root = _retiring[0].transform;
+        int destroyed = 0;
+        for (int i = root.childCount - 1; i >= 0 && destroyed < RetireChildrenPerFrame; i--)
+        {
+            var child = root.GetChild(i).gameObject;
+            if (child == null) continue;
+            Destroy(child);
+            destroyed++;
+        }
+        if (destroyed > 0) return;
+        Destroy(root.gameObject);
+        _retiring.RemoveAt(0);
+    }
+
+    static bool IsDefinition(GameObject template) => template.name.Contains("MapCreator", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The segment built from <paramref name="template"/>: the one built ahead when it matches, else
+    /// one built now. Right after a layout it is finished at once; later an unfinished build goes on
+    /// in the next frames (<paramref name="building"/>) and the segment is placed when it is done.
+    /// </summary>
+    GameObject? TakeBuilt(GameObject template, out bool building)
+    {
+        building = false;
+        var staging = Staging();
+        if (_builder != null && !ReferenceEquals(_builder.template, template)) DropBuilder();
+        _builder ??= new SegmentBuilder(template, staging);
+        if (!_builder.isDone)
+        {
+            if (LoadFinishCount >= LayoutBurst)
+            {
+                building = true;
+                return null;
+            }
+            _builder.Complete();
+        }
+        var built = _builder.result;
+        _builder = null;
+        return built;
+    }
+
+    /// <summary>
+    /// Builds the segment that will be placed next, a share per frame: the pending request's, or
+    /// else the next path in line, whose template is asked for early (the request for that path
+    /// then takes the same load). Nothing is built for a path not yet in the list (the endless map
+    /// adds ten when the animal gets there) or for templates that are complete segments.
+    /// </summary>
+    void BuildAhead()
+    {
+        GameObject? template;
+        if (request is not null) template = request.isDone ? request.asset : null;
+        else template = NextTemplate();
+        if (template == null || !IsDefinition(template)) return;
+        if (_builder != null && !ReferenceEquals(_builder.template, template)) DropBuilder();
+        _builder ??= new SegmentBuilder(template, Staging());
+        // A segment already asked for is built faster, so it is not placed much later than asked.
+        int share = request is not null ? Math.Max(1, BuildCatchUp) : 1;
+        if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
+    }
+
+    /// <summary>The template of the next path to be requested, loading it if needed (null while it loads or when there is none).</summary>
+    GameObject? NextTemplate()
+    {
+        string? path = PathList.Count > 0 ? PathList[0]
+            : NextTileMapIndex < tileMapPathList.Count ? tileMapPathList[NextTileMapIndex] : null;
+        if (path == null) return null;
+        if (path.Contains("Main_End", StringComparison.Ordinal)) return MainEndTemplate(path);
+        if (_prefetch is not null && _prefetchPath != path) _prefetch = null;
+        if (_prefetch is null)
+        {
+            if (path.Length == 0 || !ResourceName.IsSafeRelative(path)) return null;
+            _prefetch = LoadManager.LoadMapPrefab(path);
+            _prefetchPath = path;
+        }
+        return _prefetch.isDone ? _prefetch.asset : null;
+    }
+
+    GameObject? MainEndTemplate(string path) =>
+        path.Contains("Main_End/End", StringComparison.Ordinal) ? tileMapEnd
+        : path.Contains("Main_End/Home", StringComparison.Ordinal) ? tileMapHome : null;
+
+    Transform Staging()
+    {
+        if (_staging == null)
+        {
+            var go = new GameObject(StagingName);
+            go.SetActive(false);
+            go.transform.SetParent(transform, false);
+            _staging = go.transform;
+        }
+        return _staging;
+    }
+
+    void DropBuilder()
+    {
+        _builder?.Cancel();
+        _builder = null;
+    }
+
+    void DropBuildAhead()
+    {
+        DropBuilder();
+        _prefetch = null;
+        _prefetchPath = null;
     }
 
     TileMap? LastPlaced()
@@ -354,14 +513,20 @@ public class TileMapManager : Behaviour
         PathList.RemoveAt(0);
         if (path.Contains("Main_End", StringComparison.Ordinal))
         {
-            var asset = path.Contains("Main_End/End", StringComparison.Ordinal) ? tileMapEnd
-                : path.Contains("Main_End/Home", StringComparison.Ordinal) ? tileMapHome : null;
-            request = new ABRequest { asset = asset, isDone = true };
+            request = new ABRequest { asset = MainEndTemplate(path), isDone = true };
             return;
         }
         if (path.Length == 0 || !ResourceName.IsSafeRelative(path))
         {
             Debug.LogError("Refused segment path \"" + path + "\"");
+            return;
+        }
+        if (_prefetch is not null && _prefetchPath == path)
+        {
+            // Asked for early to build it ahead: the same load serves the request.
+            request = _prefetch;
+            _prefetch = null;
+            _prefetchPath = null;
             return;
         }
         request = LoadManager.LoadMapPrefab(path);

@@ -389,21 +389,22 @@ public sealed partial class Animator : Component
 /// <summary>Evaluates every enabled animator once a frame, in creation order, before LateUpdate.</summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    readonly List<Animator> _animators = new(64);
+    readonly SerialOrderedList<Animator> _animatorList = new(64);
     Animator[] _snapshot = new Animator[64];
 
     public static AnimationSystem Of(Engine engine) => engine.GetSystem<AnimationSystem>() ?? engine.AddSystem(new AnimationSystem());
 
-    public int count => _animators.Count;
+    public int count => _animatorList.Count;
 
-    internal void Add(Animator a) => DrawingSystem.Insert(_animators, a);
-    internal void Remove(Animator a) => _animators.Remove(a);
+    internal void Add(Animator a) => _animatorList.Add(a);
+    internal void Remove(Animator a) => _animatorList.Remove(a);
 
     public override void PreLateUpdate()
     {
-        int n = _animators.Count;
+        var animators = _animatorList.Items;
+        int n = animators.Count;
         if (_snapshot.Length < n) _snapshot = new Animator[Math.Max(n, _snapshot.Length * 2)];
-        _animators.CopyTo(_snapshot);
+        animators.CopyTo(_snapshot);
         float scaled = engine.time.deltaTime, unscaled = engine.time.unscaledDeltaTime;
         for (int i = 0; i < n; i++)
         {

@@ -7,22 +7,22 @@ namespace Eggway.Platform;
 /// </summary>
 public sealed class DrawingSystem : EngineSystem
 {
-    internal readonly List<SpriteRenderer> sprites = new(1024);
-    internal readonly List<TrailRenderer> trails = new(8);
-    internal readonly List<ParticleEmitter> emitters = new(32);
+    readonly SerialOrderedList<SpriteRenderer> _sprites = new(1024);
+    readonly SerialOrderedList<TrailRenderer> _trails = new(8);
+    readonly SerialOrderedList<ParticleEmitter> _emitters = new(32);
     internal readonly List<Camera> cameras = new(4);
     internal readonly List<ScreenEffects> effects = new(2);
 
     public static DrawingSystem Of(Engine engine) => engine.GetSystem<DrawingSystem>() ?? engine.AddSystem(new DrawingSystem());
 
-    public int spriteRendererCount => sprites.Count;
+    public int spriteRendererCount => _sprites.Count;
 
-    internal void Add(SpriteRenderer c) => Insert(sprites, c);
-    internal void Remove(SpriteRenderer c) => sprites.Remove(c);
-    internal void Add(TrailRenderer c) => Insert(trails, c);
-    internal void Remove(TrailRenderer c) => trails.Remove(c);
-    internal void Add(ParticleEmitter c) => Insert(emitters, c);
-    internal void Remove(ParticleEmitter c) => emitters.Remove(c);
+    internal void Add(SpriteRenderer c) => _sprites.Add(c);
+    internal void Remove(SpriteRenderer c) => _sprites.Remove(c);
+    internal void Add(TrailRenderer c) => _trails.Add(c);
+    internal void Remove(TrailRenderer c) => _trails.Remove(c);
+    internal void Add(ParticleEmitter c) => _emitters.Add(c);
+    internal void Remove(ParticleEmitter c) => _emitters.Remove(c);
     internal void Add(Camera c) => Insert(cameras, c);
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(ScreenEffects c) => Insert(effects, c);
@@ -39,6 +39,8 @@ public sealed class DrawingSystem : EngineSystem
 
     public override void PostLateUpdate()
     {
+        var trails = _trails.Items;
+        var emitters = _emitters.Items;
         double now = engine.time.frameTimeAsDouble;
         for (int i = 0; i < trails.Count; i++)
         {
@@ -84,6 +86,9 @@ public sealed class DrawingSystem : EngineSystem
         list.Clear(screenWidth, screenHeight);
         var map = camera.GetMapping(screenWidth, screenHeight);
         int mask = camera.cullingMask;
+        var sprites = _sprites.Items;
+        var emitters = _emitters.Items;
+        var trails = _trails.Items;
         for (int i = 0; i < sprites.Count; i++)
         {
             var r = sprites[i];

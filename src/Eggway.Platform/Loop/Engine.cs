@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Eggway.Platform;
 
 /// <summary>
@@ -46,7 +47,8 @@ public sealed class Engine : IDisposable
     readonly List<Component> _deferredAwake = new(256);
     int _buildDepth;
     long _nextSerial;
-    bool _objectsDirty;
+    /// <summary>Components and objects torn down since the lists were last compacted.</summary>
+    int _deadComponents, _deadObjects;
 
     public Engine(int seed = 0)
     {
@@ -263,6 +265,29 @@ public sealed class Engine : IDisposable
         t.committed = true;
     }
 
+    /// <summary>A copy made by the cloner: registered like any object, but a child goes straight under its parent.</summary>
+    internal void RegisterClone(GameObject go, GameObject? parent)
+    {
+        go.serial = ++_nextSerial;
+        objects.Add(go);
+        var t = go.transform;
+        t.engine = this;
+        t.serial = go.serial;
+        t.awoken = true;
+        t.committed = true;
+        if (parent is null)
+        {
+            var scene = scenes.activeScene;
+            go.sceneRef = scene;
+            scene.roots.Add(go);
+        }
+        else
+        {
+            go.sceneRef = parent.sceneRef;
+            parent.transform.LinkCloneChild(t);
+        }
+    }
+
     /// <summary>A component joined a live object: serial, pending commit, and Awake/OnEnable unless a scene is being built.</summary>
     internal void ComponentAdded(Component c, bool runLifecycle)
     {
@@ -318,6 +343,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Brings a freshly cloned hierarchy to life: serials in pre-order, then Awake/OnEnable.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BringToLife(GameObject root)
     {
         var nodes = RentList();
@@ -392,6 +418,7 @@ public sealed class Engine : IDisposable
 
     // ---- activation ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyActiveState(GameObject go, bool active)
     {
         var nodes = RentList();
@@ -446,6 +473,7 @@ public sealed class Engine : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CommitDestroys()
     {
         if (_pendingDestroys.Count == 0) return;
@@ -457,18 +485,39 @@ public sealed class Engine : IDisposable
             else if (o is Component c) TearDown(c);
         }
         _pendingDestroys.Clear();
-        RemoveDead(_fixedList);
-        RemoveDead(_updateList);
-        RemoveDead(_lateList);
-        if (_objectsDirty)
+        // The phase lists and the object list skip dead entries when they are read, so they are
+        // compacted only once enough has died: taking one row of tiles down must not cost a pass
+        // over every live component.
+        if (_deadComponents >= CompactionThreshold(_fixedList.Count + _updateList.Count + _lateList.Count))
         {
-            objects.RemoveAll(static o => o.destroyed);
-            _objectsDirty = false;
+            RemoveDead(_fixedList);
+            RemoveDead(_updateList);
+            RemoveDead(_lateList);
+            _deadComponents = 0;
+        }
+        if (_deadObjects >= CompactionThreshold(objects.Count))
+        {
+            int w = 0;
+            for (int r = 0; r < objects.Count; r++)
+                if (!objects[r].destroyed) objects[w++] = objects[r];
+            objects.RemoveRange(w, objects.Count - w);
+            _deadObjects = 0;
         }
     }
 
-    static void RemoveDead(List<Component> list) => list.RemoveAll(static c => c.destroyed);
+    /// <summary>Dead entries a list may hold before it is compacted (an eighth of it, at least 128).</summary>
+    static int CompactionThreshold(int count) => Math.Max(128, count >> 3);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void RemoveDead(List<Component> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+            if (!list[r].destroyed) list[w++] = list[r];
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TearDown(GameObject root)
     {
         if (root.engine is null) return;
@@ -491,8 +540,9 @@ public sealed class Engine : IDisposable
         {
             nodes[i].activeInHierarchyFlag = false;
             nodes[i].engine = null;
+            _deadComponents += nodes[i].components.Count - 1;
         }
-        _objectsDirty = true;
+        _deadObjects += nodes.Count;
         ReturnList(nodes);
     }
 
@@ -502,6 +552,7 @@ public sealed class Engine : IDisposable
         SendDisable(c);
         SendDestroy(c);
         c.gameObject.components.Remove(c);
+        _deadComponents++;
     }
 
     static void SendDestroy(Component c)

@@ -17,11 +17,16 @@ public abstract partial class Collider2D : Component
     internal PhysicsSystem? physics;
     internal int registryIndex = -1;
     internal bool pendingQueued;
+    /// <summary>Waiting in the physics system's list of static colliders to attach when there is room or need.</summary>
+    internal bool deferredQueued;
     internal Fixture? fixture;
-    /// <summary>The solver body of a collider without a body above it.</summary>
-    internal Body? ownBody;
+    /// <summary>The shared static solver body of a collider without a body above it.</summary>
+    internal PhysicsSystem.StaticHost? staticHost;
+    /// <summary>Moved relative to its parent once: carried by a static body of its own from then on.</summary>
+    internal bool soloStatic;
     /// <summary>The body the fixture sits on (null for static colliders).</summary>
     internal Rigidbody2D? attachedBody;
+    /// <summary>Transform version of the body (or static host) when the fixture was last known in place.</summary>
     internal int syncedBodyVersion;
     /// <summary>Whether the collider's object and its body's object have trigger listeners, as of <see cref="listenersStamp"/>.</summary>
     internal int listenersStamp = int.MinValue;
@@ -71,8 +76,10 @@ public abstract partial class Collider2D : Component
         physics = null;
         registryIndex = -1;
         pendingQueued = false;
+        deferredQueued = false;
         fixture = null;
-        ownBody = null;
+        staticHost = null;
+        soloStatic = false;
         attachedBody = null;
         syncedParent = null;
         listenersStamp = int.MinValue;

@@ -49,9 +49,11 @@ public sealed partial class PhysicsSystem
     Collider2D? _qFirst;
     readonly AVec[] _qBox = new AVec[4];
 
-    void BeginQuery(int layerMask, GameObject? ignore)
+    /// <summary>Brings the world up to date for a query over <paramref name="area"/> (waiting static colliders there join first).</summary>
+    void BeginQuery(int layerMask, GameObject? ignore, AABB area)
     {
         SyncTransforms();
+        AttachDeferredIn(area);
         _qMask = layerMask;
         _qIgnore = ignore is not null && !ignore.destroyed ? ignore : null;
         _qIgnoreBody = _qIgnore?.GetComponentInParent<Rigidbody2D>();
@@ -84,7 +86,7 @@ public sealed partial class PhysicsSystem
     internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, GameObject? ignore)
     {
         if (!PrepareRay(direction, ref distance, out var dir)) return default;
-        BeginQuery(layerMask, ignore);
+        BeginQuery(layerMask, ignore, RayArea(origin, dir, distance));
         try
         {
             var o = new AVec(origin.x, origin.y);
@@ -105,7 +107,7 @@ public sealed partial class PhysicsSystem
     internal int RaycastAll(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance, int layerMask)
     {
         if (results is null || results.Length == 0 || !PrepareRay(direction, ref distance, out var dir)) return 0;
-        BeginQuery(layerMask, null);
+        BeginQuery(layerMask, null, RayArea(origin, dir, distance));
         try
         {
             _hits.Clear();
@@ -128,6 +130,12 @@ public sealed partial class PhysicsSystem
             return n;
         }
         finally { EndQuery(); }
+    }
+
+    static AABB RayArea(Vector2 origin, Vector2 dir, float distance)
+    {
+        float x1 = origin.x + dir.x * distance, y1 = origin.y + dir.y * distance;
+        return new AABB(new AVec(MathF.Min(origin.x, x1), MathF.Min(origin.y, y1)), new AVec(MathF.Max(origin.x, x1), MathF.Max(origin.y, y1)));
     }
 
     static bool PrepareRay(Vector2 direction, ref float distance, out Vector2 dir)
@@ -171,7 +179,7 @@ public sealed partial class PhysicsSystem
 
     internal Collider2D? OverlapPoint(Vector2 point, int layerMask)
     {
-        BeginQuery(layerMask, null);
+        BeginQuery(layerMask, null, new AABB(new AVec(point.x, point.y), new AVec(point.x, point.y)));
         try
         {
             _qCollectAll = false;
@@ -203,10 +211,10 @@ public sealed partial class PhysicsSystem
     internal int OverlapBox(Vector2 center, Vector2 size, Collider2D[] results, int layerMask)
     {
         if (results is null || results.Length == 0 || !(size.x >= 0f) || !(size.y >= 0f)) return 0;
-        BeginQuery(layerMask, null);
+        float hx = size.x * 0.5f, hy = size.y * 0.5f;
+        BeginQuery(layerMask, null, new AABB(new AVec(center.x - hx, center.y - hy), new AVec(center.x + hx, center.y + hy)));
         try
         {
-            float hx = size.x * 0.5f, hy = size.y * 0.5f;
             _qBox[0] = new AVec(center.x - hx, center.y - hy);
             _qBox[1] = new AVec(center.x + hx, center.y - hy);
             _qBox[2] = new AVec(center.x + hx, center.y + hy);

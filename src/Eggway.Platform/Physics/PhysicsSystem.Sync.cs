@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -58,6 +60,10 @@ public sealed partial class PhysicsSystem
         }
         ForgetBody(b);
         if (!_shutDown && b.World is not null) world.Remove(b);
+        // The solver's broad-phase tree keeps freed nodes pointing at their old fixtures: drop our
+        // tags so those leftovers do not keep the colliders and their objects alive.
+        for (int k = 0; k < list.Count; k++) list[k].Tag = null;
+        b.Tag = null;
         rb.aBody = null;
         SwapRemove(_bodies, rb.registryIndex);
         rb.registryIndex = -1;
@@ -110,6 +116,7 @@ public sealed partial class PhysicsSystem
     internal void UnregisterCollider(Collider2D c)
     {
         if (c.registryIndex < 0) return;
+        c.syncedParent = null;
         RemoveFixture(c);
         EndPairsOf(c);
         RemoveColliderAt(c.registryIndex);
@@ -136,6 +143,12 @@ public sealed partial class PhysicsSystem
             var c = _pending[i];
             c.pendingQueued = false;
             if (c.registryIndex < 0) continue;
+            if (c.fixture is null && !c.destroyed && c.gameObject.GetComponentInParent<Rigidbody2D>() is null)
+            {
+                // A static collider coming into the world waits for room or need (see AttachDeferred).
+                Defer(c);
+                continue;
+            }
             try { Attach(c); }
             catch (Exception e)
             {
@@ -158,6 +171,202 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // ---- static colliders attached over several steps ----
+
+    /// <summary>
+    /// Static colliders attached per fixed step beyond those that are needed at once. A segment
+    /// enables a few hundred tile colliders in one frame; attaching them all in that frame (a fixture
+    /// and a broad-phase pass each) would stall it, and most of them lie far ahead of anything that
+    /// moves. The others join when something could meet them: before a step, those near a
+    /// non-static body (see <see cref="deferredReach"/>); before a query, those its area touches.
+    /// Until then nothing can tell them apart from attached ones.
+    /// </summary>
+    public int deferredAttachPerStep = 4;
+
+    /// <summary>
+    /// How near (world units) a non-static body's box must come to a waiting static collider for it
+    /// to be attached before the step: more than a body can travel in one step (the solver moves a
+    /// body at most 2 units per step) plus the broad phase's fat margin.
+    /// </summary>
+    public float deferredReach = 3f;
+
+    readonly List<Collider2D> _deferred = new(256);
+    // Per waiting collider: its box and the transform version it was taken at.
+    Rect[] _deferredBounds = new Rect[256];
+    int[] _deferredVersions = new int[256];
+    bool _deferredUnionValid;
+    /// <summary>The box around every waiting collider: most queries and bodies are far from it.</summary>
+    Rect _deferredUnion;
+    readonly List<AABB> _reach = new(32);
+
+    /// <summary>Static colliders enabled but not yet in the world (for tests and benchmarks).</summary>
+    public int DeferredColliderCount => _deferred.Count;
+
+    void Defer(Collider2D c)
+    {
+        if (c.deferredQueued) return;
+        c.deferredQueued = true;
+        int i = _deferred.Count;
+        _deferred.Add(c);
+        if (_deferredBounds.Length <= i)
+        {
+            Array.Resize(ref _deferredBounds, _deferredBounds.Length * 2);
+            Array.Resize(ref _deferredVersions, _deferredBounds.Length);
+        }
+        _deferredVersions[i] = int.MinValue;
+        _deferredUnionValid = false;
+    }
+
+    /// <summary>Attaches waiting static colliders: the first <paramref name="budget"/>, then any within reach of a body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void AttachDeferred(int budget)
+    {
+        if (_deferred.Count == 0) return;
+        CollectReach();
+        RefreshDeferredBounds();
+        int w = 0;
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var c = _deferred[i];
+            if (!StillWaiting(c)) continue;
+            if (budget > 0 || NearAny(_deferredBounds[i]))
+            {
+                budget--;
+                AttachNow(c);
+                continue;
+            }
+            Keep(i, w++);
+        }
+        Shrink(w);
+        _reach.Clear();
+    }
+
+    /// <summary>Attaches the waiting static colliders whose boxes meet a query's area.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void AttachDeferredIn(AABB area)
+    {
+        if (_deferred.Count == 0) return;
+        // The query areas are exact; a little slack keeps edge contacts of rays and points.
+        const float e = 0.05f;
+        if (RefreshDeferredBounds() && !Meets(_deferredUnion, area, e)) return;
+        int w = 0;
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var c = _deferred[i];
+            if (!StillWaiting(c)) continue;
+            if (Meets(_deferredBounds[i], area, e))
+            {
+                AttachNow(c);
+                continue;
+            }
+            Keep(i, w++);
+        }
+        Shrink(w);
+    }
+
+    /// <summary>Attaches every waiting static collider (a caller that needs the whole world in place).</summary>
+    internal void AttachAllDeferred() => AttachDeferred(int.MaxValue);
+
+    void Keep(int from, int to)
+    {
+        if (from == to) return;
+        _deferred[to] = _deferred[from];
+        _deferredBounds[to] = _deferredBounds[from];
+        _deferredVersions[to] = _deferredVersions[from];
+    }
+
+    void Shrink(int count)
+    {
+        if (count == _deferred.Count) return;
+        _deferred.RemoveRange(count, _deferred.Count - count);
+        _deferredUnionValid = false;
+    }
+
+    /// <summary>
+    /// Brings the waiting colliders' boxes and their union up to date (a box is taken again only when
+    /// its transform changed). False when nothing is waiting.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool RefreshDeferredBounds()
+    {
+        int n = _deferred.Count;
+        if (n == 0) return false;
+        bool changed = !_deferredUnionValid;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _deferred[i];
+            int v = c.transform.version;
+            if (_deferredVersions[i] == v) continue;
+            _deferredVersions[i] = v;
+            _deferredBounds[i] = c.destroyed ? default : c.bounds;
+            changed = true;
+        }
+        if (changed)
+        {
+            var u = _deferredBounds[0];
+            for (int i = 1; i < n; i++)
+            {
+                var b = _deferredBounds[i];
+                float x0 = MathF.Min(u.xMin, b.xMin), y0 = MathF.Min(u.yMin, b.yMin);
+                float x1 = MathF.Max(u.xMax, b.xMax), y1 = MathF.Max(u.yMax, b.yMax);
+                u = new Rect(x0, y0, x1 - x0, y1 - y0);
+            }
+            _deferredUnion = u;
+            _deferredUnionValid = true;
+        }
+        return true;
+    }
+
+    static bool StillWaiting(Collider2D c)
+    {
+        if (c.registryIndex >= 0 && c.fixture is null && !c.destroyed) return true;
+        c.deferredQueued = false;
+        return false;
+    }
+
+    void AttachNow(Collider2D c)
+    {
+        c.deferredQueued = false;
+        try { Attach(c); }
+        catch (Exception e)
+        {
+            RemoveFixture(c);
+            Debug.LogError("Collider on \"" + c.name + "\" left out of physics: " + e.Message);
+        }
+    }
+
+    /// <summary>The boxes of the non-static bodies, grown by the reach.</summary>
+    void CollectReach()
+    {
+        _reach.Clear();
+        float m = deferredReach;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].aBody;
+            if (b is null || !b.Enabled || b.BodyType == BodyType.Static) continue;
+            var list = b.FixtureList;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var f = list[k];
+                for (int p = 0; p < f.ProxyCount; p++)
+                {
+                    var box = f.Proxies[p].AABB;
+                    _reach.Add(new AABB(new AVec(box.LowerBound.X - m, box.LowerBound.Y - m), new AVec(box.UpperBound.X + m, box.UpperBound.Y + m)));
+                }
+            }
+        }
+    }
+
+    bool NearAny(Rect r)
+    {
+        for (int i = 0; i < _reach.Count; i++)
+            if (Meets(r, _reach[i], 0f)) return true;
+        return false;
+    }
+
+    static bool Meets(Rect r, AABB a, float slack) =>
+        r.xMin <= a.UpperBound.X + slack && r.xMax >= a.LowerBound.X - slack && r.yMin <= a.UpperBound.Y + slack && r.yMax >= a.LowerBound.Y - slack;
+
     void ApplyFilter(Collider2D c, Fixture f)
     {
         int layer = c.gameObject.layer & 31;
@@ -178,11 +387,14 @@ public sealed partial class PhysicsSystem
         Body host;
         Vector3 hostPos;
         float hostAngle;
+        StaticHost? staticHost = null;
         if (rb is null)
         {
-            hostPos = t.position;
-            hostAngle = t.rotation * Mathf.Deg2Rad;
-            host = new Body { Position = new AVec(hostPos.x, hostPos.y), Rotation = hostAngle, Tag = c };
+            staticHost = HostFor(c.soloStatic || t.parent is null ? t : t.parent);
+            host = staticHost.body;
+            var ht = staticHost.transform;
+            hostPos = ht.position;
+            hostAngle = ht.rotation * Mathf.Deg2Rad;
         }
         else
         {
@@ -204,19 +416,20 @@ public sealed partial class PhysicsSystem
         host.Add(f);
         ApplyFilter(c, f);
         c.fixture = f;
-        if (rb is null)
+        if (staticHost is not null)
         {
-            world.Add(host);
-            c.ownBody = host;
+            staticHost.fixtures++;
+            c.staticHost = staticHost;
+            c.syncedBodyVersion = staticHost.transform.version;
         }
         else
         {
             c.attachedBody = rb;
-            rb.ApplyMass();
+            rb!.ApplyMass();
             if (host.BodyType != BodyType.Static) host.Awake = true;
+            c.syncedBodyVersion = rb.transform.version;
         }
         _slots[c.registryIndex].version = t.version;
-        c.syncedBodyVersion = rb?.transform.version ?? 0;
         c.syncedScale = t.lossyScale;
         c.syncedParent = t.parent;
     }
@@ -226,10 +439,12 @@ public sealed partial class PhysicsSystem
         var f = c.fixture;
         c.fixture = null;
         if (f is not null) ForgetFixture(f);
-        if (c.ownBody is not null)
+        var sh = c.staticHost;
+        if (sh is not null)
         {
-            if (c.ownBody.World is not null && !_shutDown) world.Remove(c.ownBody);
-            c.ownBody = null;
+            c.staticHost = null;
+            if (f is not null && !_shutDown && ReferenceEquals(f.Body, sh.body)) sh.body.Remove(f);
+            if (--sh.fixtures <= 0) DropHost(sh);
         }
         else if (f is not null)
         {
@@ -242,6 +457,8 @@ public sealed partial class PhysicsSystem
             }
         }
         c.attachedBody = null;
+        // See RemoveBody: freed broad-phase nodes keep their fixtures.
+        if (f is not null) f.Tag = null;
     }
 
     /// <summary>
@@ -290,6 +507,68 @@ public sealed partial class PhysicsSystem
         var w = t.TransformPoint(local);
         float dx = w.x - hostPos.x, dy = w.y - hostPos.y;
         return new AVec(cos * dx + sin * dy, -sin * dx + cos * dy);
+    }
+
+    // ---- static hosts ----
+
+    /// <summary>
+    /// The static solver body that carries the static colliders below one transform (their parent;
+    /// a collider with no parent, or one that moved on its own, is its own host). A row of tiles is
+    /// then one body with a fixture per tile: attaching a segment adds a few bodies and one broad-phase
+    /// pass instead of a body and a pass per tile, removing one does not scan the world's body list
+    /// per tile, and every step walks far fewer bodies. Fixtures keep their collider as tag.
+    /// </summary>
+    internal sealed class StaticHost
+    {
+        public readonly Transform transform;
+        public readonly Body body;
+        public int fixtures;
+        /// <summary>Transform version the body's pose was last taken from.</summary>
+        public int syncedVersion;
+
+        public StaticHost(Transform transform, Body body)
+        {
+            this.transform = transform;
+            this.body = body;
+        }
+    }
+
+    readonly Dictionary<Transform, StaticHost> _hosts = new(InstanceIdComparer.Instance);
+
+    /// <summary>The host of a transform, created (empty, in the world) on first use, its pose brought up to date.</summary>
+    StaticHost HostFor(Transform ht)
+    {
+        if (_hosts.TryGetValue(ht, out var h))
+        {
+            if (h.syncedVersion != ht.version) SyncHost(h);
+            return h;
+        }
+        var p = ht.position;
+        var body = new Body { Position = new AVec(p.x, p.y), Rotation = ht.rotation * Mathf.Deg2Rad };
+        world.Add(body);
+        h = new StaticHost(ht, body) { syncedVersion = ht.version };
+        _hosts[ht] = h;
+        return h;
+    }
+
+    void DropHost(StaticHost h)
+    {
+        _hosts.Remove(h.transform);
+        if (!_shutDown && h.body.World is not null) world.Remove(h.body);
+    }
+
+    /// <summary>Teleports a host to its transform's pose; dynamic bodies touching it wake.</summary>
+    void SyncHost(StaticHost h)
+    {
+        var ht = h.transform;
+        h.syncedVersion = ht.version;
+        var p3 = ht.position;
+        var p = new AVec(p3.x, p3.y);
+        float a = ht.rotation * Mathf.Deg2Rad;
+        var b = h.body;
+        if (p == b.Position && a == b.Rotation) return;
+        b.SetTransformIgnoreContacts(ref p, a);
+        WakeTouching(b);
     }
 
     // ---- poses ----
@@ -351,22 +630,32 @@ public sealed partial class PhysicsSystem
             if (v == slot.version) continue;
             var c = _colliders[i];
             if (c.fixture is null) continue;
-            var own = c.ownBody;
-            if (own is not null)
+            var host = c.staticHost;
+            if (host is not null)
             {
-                slot.version = v;
                 if (!ReferenceEquals(t.parent, c.syncedParent) || t.lossyScale != c.syncedScale)
                 {
+                    slot.version = v;
                     QueueCollider(c);
                     requeued = true;
                     continue;
                 }
-                var p3 = t.position;
-                var p = new AVec(p3.x, p3.y);
-                float a = t.rotation * Mathf.Deg2Rad;
-                if (p == own.Position && a == own.Rotation) continue;
-                own.SetTransformIgnoreContacts(ref p, a);
-                WakeTouching(own);
+                var ht = host.transform;
+                int hv = ht.version;
+                // As for colliders on a body: a change at or above the host bumps both versions by
+                // one; more on the collider's side means it moved on its own. It then gets a host of
+                // its own, which later moves teleport like any static body.
+                if (!ReferenceEquals(ht, t) && v - slot.version != hv - c.syncedBodyVersion)
+                {
+                    slot.version = v;
+                    c.soloStatic = true;
+                    QueueCollider(c);
+                    requeued = true;
+                    continue;
+                }
+                slot.version = v;
+                c.syncedBodyVersion = hv;
+                if (host.syncedVersion != hv) SyncHost(host);
             }
             else
             {

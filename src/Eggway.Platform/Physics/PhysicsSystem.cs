@@ -94,6 +94,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>Bodies and colliders currently in the world (for tests and benchmarks).</summary>
     public int BodyCount => _bodies.Count;
+    /// <summary>Solver bodies carrying static colliders (one per parent of static colliders).</summary>
+    public int StaticBodyCount => _hosts.Count;
     public int ColliderCount => _colliders.Count;
 
     /// <summary>Trigger pairs currently touching.</summary>
@@ -106,6 +108,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_shutDown || dt <= 0f) return;
         ApplyPending();
         SyncPoses();
+        AttachDeferred(deferredAttachPerStep);
         PreStep(dt);
         world.Step(dt);
         PostStep();
@@ -122,6 +125,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         _bodies.Clear();
         _colliders.Clear();
         _pending.Clear();
+        _deferred.Clear();
+        _deferredUnionValid = false;
+        _hosts.Clear();
         _active.Clear();
         _pendingExits.Clear();
         _candidates.Clear();

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Eggway.Platform;
@@ -7,7 +9,10 @@ namespace Eggway.Platform;
 /// <summary>Maps every object and component of the original hierarchy to its copy.</summary>
 public sealed class CloneContext
 {
-    internal readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<EngineObject, EngineObject> map = new(256, InstanceIdComparer.Instance);
+    /// <summary>Components other than transforms, original and copy, in hierarchy pre-order.</summary>
+    internal readonly List<Component> sources = new(256);
+    internal readonly List<Component> copies = new(256);
 
     /// <summary>The copy of <paramref name="original"/> when it belongs to the cloned hierarchy, else the original.</summary>
     public T? Remap<T>(T? original) where T : EngineObject
@@ -15,6 +20,37 @@ public sealed class CloneContext
         if (original is null) return null;
         return map.TryGetValue(original, out var copy) ? (T)copy : original;
     }
+
+    internal void Clear()
+    {
+        map.Clear();
+        sources.Clear();
+        copies.Clear();
+    }
+
+    // Contexts are reused (their tables keep their size); Instantiate may nest (an Awake that
+    // instantiates), so each thread keeps a small stack of them.
+    [ThreadStatic] static Stack<CloneContext>? t_free;
+
+    internal static CloneContext Rent()
+    {
+        var free = t_free;
+        return free is not null && free.Count > 0 ? free.Pop() : new CloneContext();
+    }
+
+    internal static void Return(CloneContext ctx)
+    {
+        ctx.Clear();
+        (t_free ??= new Stack<CloneContext>()).Push(ctx);
+    }
+}
+
+/// <summary>Hashes engine objects by their instance id (no virtual call, no header hash) and compares references.</summary>
+internal sealed class InstanceIdComparer : IEqualityComparer<EngineObject>
+{
+    public static readonly InstanceIdComparer Instance = new();
+    public bool Equals(EngineObject? x, EngineObject? y) => ReferenceEquals(x, y);
+    public int GetHashCode(EngineObject obj) => obj.instanceId;
 }
 
 /// <summary>
@@ -22,10 +58,40 @@ public sealed class CloneContext
 /// copied field by field; fields that point inside the hierarchy (objects, components, and arrays
 /// or lists of them) are remapped to the copies; arrays and lists are copied so that a clone never
 /// writes into its template; everything else (sprites, other templates, data) is shared.
+/// The per-type remapping is compiled once per component type (see <see cref="ClonePlans"/>).
 /// </summary>
 public static class Cloner
 {
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, float? rotation, bool worldSpace) where T : EngineObject
+    {
+        GameObject source = SourceOf(original);
+        var engine = parent?.gameObject.engine ?? Engine.Current;
+        var ctx = CloneContext.Rent();
+        try
+        {
+            var root = CopyTree(source, engine, ctx, null);
+            // The root's hierarchy flag is its own flag until it is parented (children stay off until brought to life).
+            root.activeInHierarchyFlag = root.activeSelfFlag;
+            root.name = source.name + "(Clone)";
+
+            // Parent and pose before anything wakes up.
+            if (parent is not null) root.transform.SetParent(parent, worldSpace && position is null);
+            if (position is not null)
+                root.transform.SetPositionAndRotation(position.Value, rotation ?? 0f);
+            else if (parent is not null && !worldSpace)
+                root.transform.CopyLocalFrom(source.transform);
+
+            RemapAll(ctx, 0, ctx.sources.Count);
+            NotifyCloned(ctx);
+            engine.BringToLife(root);
+
+            if (original is GameObject) return (T)(EngineObject)root;
+            return (T)ctx.map[original];
+        }
+        finally { CloneContext.Return(ctx); }
+    }
+
+    internal static GameObject SourceOf(EngineObject original)
     {
         GameObject source = original switch
         {
@@ -34,51 +100,39 @@ public static class Cloner
             _ => throw new ArgumentException("Only game objects and components can be instantiated"),
         };
         if (source.destroyed) throw new ArgumentException("Cannot instantiate the destroyed object " + source.name);
-
-        var engine = parent?.gameObject.engine ?? Engine.Current;
-        var ctx = new CloneContext();
-        var root = CopyTree(source, engine, ctx);
-        root.name = source.name + "(Clone)";
-
-        // Parent and pose before anything wakes up.
-        if (parent is not null) root.transform.SetParent(parent, worldSpace && position is null);
-        if (position is not null)
-            root.transform.SetPositionAndRotation(position.Value, rotation ?? 0f);
-        else if (parent is not null && !worldSpace)
-            root.transform.CopyLocalFrom(source.transform);
-
-        // Remap references, then let engine components reset their run-time state.
-        foreach (var (from, to) in ctx.map)
-        {
-            if (from is Component fc && to is Component tc && from is not Transform)
-                ClonePlans.Apply(fc, tc, ctx);
-        }
-        foreach (var to in ctx.map.Values)
-        {
-            if (to is Component tc and not Transform)
-            {
-                try { tc.OnCloned(ctx); }
-                catch (Exception e) { Engine.LogCallback(e, tc, "OnCloned"); }
-            }
-        }
-
-        engine.BringToLife(root);
-
-        if (original is GameObject) return (T)(EngineObject)root;
-        return (T)ctx.map[original];
+        return source;
     }
 
-    static GameObject CopyTree(GameObject src, Engine engine, CloneContext ctx)
+    /// <summary>Copies <paramref name="src"/> and its subtree; the copies are inactive in the hierarchy until brought to life.</summary>
+    internal static GameObject CopyTree(GameObject src, Engine engine, CloneContext ctx, Transform? parent)
     {
-        var copy = GameObject.CreateClone(src.name, false, engine);
+        var copy = CopyObject(src, engine, ctx, parent);
+        var children = src.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.destroyed) continue;
+            CopyTree(child, engine, ctx, copy.transform);
+        }
+        return copy;
+    }
+
+    /// <summary>One object and its components (not its children), linked under <paramref name="parent"/> when given.</summary>
+    internal static GameObject CopyObject(GameObject src, Engine engine, CloneContext ctx, Transform? parent)
+    {
+        var copy = GameObject.CreateClone(src.name, engine, parent?.gameObject);
         copy.tag = src.tag;
-        copy.layer = src.layer;
+        copy.layerField = src.layerField;
         copy.activeSelfFlag = src.activeSelfFlag;
-        copy.transform.CopyLocalFrom(src.transform);
+        copy.activeInHierarchyFlag = false;
+        var t = copy.transform;
+        t.SetLocalForClone(src.transform);
+        t.ReserveChildren(src.transform.children.Count);
         ctx.map[src] = copy;
-        ctx.map[src.transform] = copy.transform;
+        ctx.map[src.transform] = t;
 
         var comps = src.components;
+        copy.components.Capacity = Math.Max(copy.components.Capacity, comps.Count);
         for (int i = 1; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -87,95 +141,330 @@ public static class Cloner
             clone.ResetForClone();
             copy.AttachClone(clone);
             ctx.map[c] = clone;
-        }
-
-        var children = src.transform.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].gameObject;
-            if (child.destroyed) continue;
-            var childCopy = CopyTree(child, engine, ctx);
-            childCopy.transform.SetParent(copy.transform, false);
-            childCopy.transform.CopyLocalFrom(child.transform);
+            ctx.sources.Add(c);
+            ctx.copies.Add(clone);
         }
         return copy;
     }
+
+    /// <summary>Remaps the references of components [from, to) of the context to the copies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void RemapAll(CloneContext ctx, int from, int to)
+    {
+        var sources = ctx.sources;
+        var copies = ctx.copies;
+        for (int i = from; i < to; i++) ClonePlans.Apply(sources[i], copies[i], ctx);
+    }
+
+    /// <summary>Lets engine components reset their run-time state (in hierarchy order).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void NotifyCloned(CloneContext ctx)
+    {
+        var copies = ctx.copies;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            var tc = copies[i];
+            try { tc.OnCloned(ctx); }
+            catch (Exception e) { Engine.LogCallback(e, tc, "OnCloned"); }
+        }
+    }
 }
 
-/// <summary>Per component type, the fields that need remapping or copying; built once per type.</summary>
+/// <summary>Per component type, the fields that need remapping or copying; compiled once per type.</summary>
 internal static class ClonePlans
 {
-    enum FieldKind { Reference, Array, List, Collection }
+    delegate void ApplyFn(Component from, Component to, CloneContext ctx);
 
-    sealed record Plan((FieldInfo field, FieldKind kind, bool remapElements)[] Fields);
+    sealed class Plan
+    {
+        public readonly ApplyFn? apply;
+        public Plan(ApplyFn? apply) => this.apply = apply;
+    }
 
     static readonly ConcurrentDictionary<Type, Plan> s_plans = new();
+    static readonly Func<Type, Plan> s_build = Build;
 
     public static void Apply(Component from, Component to, CloneContext ctx)
     {
-        var plan = s_plans.GetOrAdd(from.GetType(), Build);
-        foreach (var (field, kind, remapElements) in plan.Fields)
-        {
-            object? value = field.GetValue(from);
-            if (value is null) continue;
-            switch (kind)
-            {
-                case FieldKind.Reference:
-                    if (value is EngineObject eo && ctx.map.TryGetValue(eo, out var mapped)) field.SetValue(to, mapped);
-                    break;
-                case FieldKind.Array:
-                {
-                    var arr = (Array)((Array)value).Clone();
-                    if (remapElements)
-                        for (int i = 0; i < arr.Length; i++)
-                            if (arr.GetValue(i) is EngineObject e && ctx.map.TryGetValue(e, out var m)) arr.SetValue(m, i);
-                    field.SetValue(to, arr);
-                    break;
-                }
-                case FieldKind.List:
-                {
-                    var src = (IList)value;
-                    var list = (IList)Activator.CreateInstance(value.GetType(), src.Count)!;
-                    for (int i = 0; i < src.Count; i++)
-                    {
-                        object? item = src[i];
-                        if (remapElements && item is EngineObject e && ctx.map.TryGetValue(e, out var m)) item = m;
-                        list.Add(item);
-                    }
-                    field.SetValue(to, list);
-                    break;
-                }
-                case FieldKind.Collection:
-                    try { field.SetValue(to, Activator.CreateInstance(value.GetType(), value)); }
-                    catch (MissingMethodException) { /* no copy constructor: shared */ }
-                    break;
-            }
-        }
+        var plan = s_plans.GetOrAdd(from.GetType(), s_build);
+        plan.apply?.Invoke(from, to, ctx);
     }
+
+    // ---- helpers called by the compiled plans ----
+
+    static object? RemapRef(object? value, CloneContext ctx) =>
+        value is EngineObject eo && ctx.map.TryGetValue(eo, out var mapped) ? mapped : null;
+
+    static T[]? CopyArray<T>(T[]? array, CloneContext ctx, bool remap)
+    {
+        if (array is null) return null;
+        // An empty array cannot be written into: the clone may share it.
+        if (array.Length == 0) return array;
+        var copy = (T[])array.Clone();
+        if (remap)
+        {
+            for (int i = 0; i < copy.Length; i++)
+                if (copy[i] is EngineObject e && ctx.map.TryGetValue(e, out var m)) copy[i] = (T)(object)m;
+        }
+        return copy;
+    }
+
+    static List<T>? CopyList<T>(List<T>? list, CloneContext ctx, bool remap)
+    {
+        if (list is null) return null;
+        if (list.GetType() != typeof(List<T>)) return (List<T>)CopyOtherList(list, ctx, remap);
+        var copy = new List<T>(list.Count);
+        for (int i = 0; i < list.Count; i++)
+        {
+            T item = list[i];
+            if (remap && item is EngineObject e && ctx.map.TryGetValue(e, out var m)) item = (T)(object)m;
+            copy.Add(item);
+        }
+        return copy;
+    }
+
+    /// <summary>A list of a type derived from List&lt;T&gt;: copied through its own constructor.</summary>
+    static IList CopyOtherList(IList src, CloneContext ctx, bool remap)
+    {
+        var list = (IList)Activator.CreateInstance(src.GetType(), src.Count)!;
+        for (int i = 0; i < src.Count; i++)
+        {
+            object? item = src[i];
+            if (remap && item is EngineObject e && ctx.map.TryGetValue(e, out var m)) item = m;
+            list.Add(item);
+        }
+        return list;
+    }
+
+    static object? CopyCollection(object? value)
+    {
+        if (value is null) return null;
+        try { return Activator.CreateInstance(value.GetType(), value); }
+        catch (MissingMethodException) { return value; /* no copy constructor: shared */ }
+    }
+
+    static readonly MethodInfo s_remapRef = typeof(ClonePlans).GetMethod(nameof(RemapRef), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_copyArray = typeof(ClonePlans).GetMethod(nameof(CopyArray), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_copyList = typeof(ClonePlans).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo s_copyCollection = typeof(ClonePlans).GetMethod(nameof(CopyCollection), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     static Plan Build(Type type)
     {
-        var fields = new List<(FieldInfo, FieldKind, bool)>();
+        var fromParam = Expression.Parameter(typeof(Component), "from");
+        var toParam = Expression.Parameter(typeof(Component), "to");
+        var ctxParam = Expression.Parameter(typeof(CloneContext), "ctx");
+        var from = Expression.Variable(type, "f");
+        var to = Expression.Variable(type, "t");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(fromParam, type)),
+            Expression.Assign(to, Expression.Convert(toParam, type)),
+        };
+        // Read-only fields cannot be written by a compiled assignment: they go through reflection.
+        var readOnly = new List<(FieldInfo field, Func<object?, CloneContext, object?> copy)>();
+
         for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = f.FieldType;
                 if (ft.IsValueType || ft == typeof(string) || f.IsInitOnly && !ft.IsArray && !IsList(ft)) continue;
+                Expression value = Expression.Field(from, f);
+                Expression? copied = null;
                 if (typeof(EngineObject).IsAssignableFrom(ft) || ft == typeof(object))
-                    fields.Add((f, FieldKind.Reference, false));
+                {
+                    // Only references into the hierarchy change; the rest stay as MemberwiseClone left them.
+                    var mapped = Expression.Variable(typeof(object), "m");
+                    body.Add(Expression.Block(new[] { mapped },
+                        Expression.Assign(mapped, Expression.Call(s_remapRef, Expression.Convert(value, typeof(object)), ctxParam)),
+                        Expression.IfThen(Expression.NotEqual(mapped, Expression.Constant(null)),
+                            Expression.Assign(Expression.Field(to, f), Expression.Convert(mapped, ft)))));
+                    continue;
+                }
+                if (ft.IsArray && ft.GetArrayRank() == 1)
+                {
+                    var et = ft.GetElementType()!;
+                    copied = Expression.Call(s_copyArray.MakeGenericMethod(et), value, ctxParam, Expression.Constant(ElementIsEngineObject(et)));
+                }
                 else if (ft.IsArray)
-                    fields.Add((f, FieldKind.Array, ElementIsEngineObject(ft.GetElementType()!)));
+                    copied = Expression.Convert(Expression.Call(typeof(ClonePlans).GetMethod(nameof(CloneAnyArray), BindingFlags.Static | BindingFlags.NonPublic)!, Expression.Convert(value, typeof(Array))), ft);
                 else if (IsList(ft))
-                    fields.Add((f, FieldKind.List, ElementIsEngineObject(ft.GetGenericArguments()[0])));
+                {
+                    var et = ft.GetGenericArguments()[0];
+                    copied = Expression.Call(s_copyList.MakeGenericMethod(et), value, ctxParam, Expression.Constant(ElementIsEngineObject(et)));
+                }
                 else if (ft.IsGenericType && ft.Namespace == "System.Collections.Generic" && typeof(IEnumerable).IsAssignableFrom(ft))
-                    fields.Add((f, FieldKind.Collection, false));
+                    copied = Expression.Convert(Expression.Call(s_copyCollection, Expression.Convert(value, typeof(object))), ft);
+                if (copied is null) continue;
+
+                if (f.IsInitOnly)
+                {
+                    var lambda = Expression.Lambda<Func<object?, CloneContext, object?>>(
+                        Expression.Convert(ReplaceSource(copied, value, f), typeof(object)), s_valueParam, ctxParam).Compile();
+                    readOnly.Add((f, lambda));
+                    continue;
+                }
+                body.Add(Expression.Assign(Expression.Field(to, f), copied));
             }
         }
-        return new Plan(fields.ToArray());
+
+        if (body.Count == 2 && readOnly.Count == 0) return new Plan(null);
+        ApplyFn? compiled = body.Count > 2
+            ? Expression.Lambda<ApplyFn>(Expression.Block(new[] { from, to }, body), fromParam, toParam, ctxParam).Compile()
+            : null;
+        if (readOnly.Count == 0) return new Plan(compiled);
+        var fields = readOnly.ToArray();
+        return new Plan((a, b, ctx) =>
+        {
+            compiled?.Invoke(a, b, ctx);
+            foreach (var (field, copy) in fields) field.SetValue(b, copy(field.GetValue(a), ctx));
+        });
     }
+
+    static readonly ParameterExpression s_valueParam = Expression.Parameter(typeof(object), "value");
+
+    /// <summary>The copying expression with the field read replaced by the (object) value parameter.</summary>
+    static Expression ReplaceSource(Expression copied, Expression fieldRead, FieldInfo f) =>
+        new Replacer(fieldRead, Expression.Convert(s_valueParam, f.FieldType)).Visit(copied);
+
+    sealed class Replacer : ExpressionVisitor
+    {
+        readonly Expression _from, _to;
+        public Replacer(Expression from, Expression to) { _from = from; _to = to; }
+        public override Expression? Visit(Expression? node) => node == _from ? _to : base.Visit(node);
+    }
+
+    static Array? CloneAnyArray(Array? a) => (Array?)a?.Clone();
 
     static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
     static bool ElementIsEngineObject(Type t) => typeof(EngineObject).IsAssignableFrom(t) || t == typeof(object);
+}
+
+/// <summary>
+/// Instantiate spread over several calls, for hierarchies too big to copy in one frame (a map
+/// segment is a few hundred objects). The copy is built under <c>parent</c> as
+/// <c>Instantiate(original, parent)</c> would build it (local pose kept, named original name +
+/// "(Clone)", references remapped); until the last step its objects are inactive and its components
+/// not yet alive, so nothing sees it. The last step brings it to life: Awake and OnEnable run then
+/// if the parent is active, so a caller that wants to finish the object first builds it under an
+/// inactive parent and moves it out when ready. Work is counted in objects, never in time, so a
+/// run that steps it at the same frames gets the same result.
+/// </summary>
+public sealed class InstantiateJob
+{
+    readonly GameObject _original;
+    readonly Transform _parent;
+    readonly Engine _engine;
+    // The original's objects in pre-order, each with the index of its parent in this list.
+    readonly List<(GameObject src, int parent)> _nodes = new();
+    readonly List<Transform> _copies = new();
+    CloneContext? _ctx;
+    int _copied, _remapped;
+
+    /// <summary>Components remapped per unit of the step budget (remapping one is much cheaper than copying an object).</summary>
+    public const int ComponentsPerUnit = 4;
+
+    InstantiateJob(GameObject original, Transform parent, Engine engine)
+    {
+        _original = original;
+        _parent = parent;
+        _engine = engine;
+        _ctx = CloneContext.Rent();
+        Collect(original, -1);
+    }
+
+    /// <summary>Starts copying <paramref name="original"/> (a template or a live object) under <paramref name="parent"/>.</summary>
+    public static InstantiateJob Start(GameObject original, Transform parent)
+    {
+        if (original is null) throw new ArgumentNullException(nameof(original));
+        if (parent is null || parent.destroyed || parent.gameObject.isTemplate) throw new ArgumentException("An instantiate job needs a live parent");
+        Cloner.SourceOf(original);
+        var engine = parent.gameObject.engine ?? Engine.Current;
+        return new InstantiateJob(original, parent, engine);
+    }
+
+    void Collect(GameObject go, int parent)
+    {
+        int index = _nodes.Count;
+        _nodes.Add((go, parent));
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].destroyed) Collect(children[i].gameObject, index);
+    }
+
+    /// <summary>Objects in the original hierarchy (the work of the copying phase).</summary>
+    public int objectCount => _nodes.Count;
+
+    public bool isDone { get; private set; }
+
+    /// <summary>The copy once the job is done; null before, or when the job was cancelled or its parent destroyed.</summary>
+    public GameObject? result { get; private set; }
+
+    /// <summary>
+    /// Does up to <paramref name="budget"/> units of work (one unit copies one object with its
+    /// components or remaps <see cref="ComponentsPerUnit"/> components; the final bringing to
+    /// life is one unit). Returns <see cref="isDone"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Step(int budget)
+    {
+        if (isDone) return true;
+        var ctx = _ctx!;
+        if (_parent.destroyed || (_copies.Count > 0 && _copies[0].destroyed))
+        {
+            Finish(null);
+            return true;
+        }
+        while (budget > 0 && _copied < _nodes.Count)
+        {
+            var (src, p) = _nodes[_copied++];
+            var copy = Cloner.CopyObject(src, _engine, ctx, p < 0 ? _parent : _copies[p]);
+            _copies.Add(copy.transform);
+            budget--;
+        }
+        if (_copied < _nodes.Count) return false;
+
+        int total = ctx.sources.Count;
+        if (_remapped < total)
+        {
+            int end = (int)Math.Min(total, _remapped + (long)ComponentsPerUnit * budget);
+            Cloner.RemapAll(ctx, _remapped, end);
+            budget -= (end - _remapped + ComponentsPerUnit - 1) / ComponentsPerUnit;
+            _remapped = end;
+        }
+        if (_remapped < total || budget <= 0) return false;
+
+        Cloner.NotifyCloned(ctx);
+        var root = _copies[0].gameObject;
+        root.name = _original.name + "(Clone)";
+        _engine.BringToLife(root);
+        Finish(root);
+        return true;
+    }
+
+    /// <summary>Runs the job to its end now.</summary>
+    public GameObject? Complete()
+    {
+        Step(int.MaxValue);
+        return result;
+    }
+
+    /// <summary>Stops the job and destroys what it has built so far.</summary>
+    public void Cancel()
+    {
+        if (isDone) return;
+        if (_copies.Count > 0) EngineObject.Destroy(_copies[0].gameObject);
+        Finish(null);
+    }
+
+    void Finish(GameObject? root)
+    {
+        result = root;
+        isDone = true;
+        _nodes.Clear();
+        _copies.Clear();
+        if (_ctx is not null) CloneContext.Return(_ctx);
+        _ctx = null;
+    }
 }

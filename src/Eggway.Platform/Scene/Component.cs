@@ -48,6 +48,10 @@ public abstract class Component : EngineObject
     internal bool committed;
     internal PhaseMask phases;
     internal List<Routine>? routines;
+    /// <summary>Membership in the one <see cref="SerialOrderedList{T}"/> of the system that serves this component.</summary>
+    internal ListState systemListState;
+
+    internal enum ListState : byte { None, Listed, Leaving }
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
@@ -148,12 +152,14 @@ public abstract class Component : EngineObject
     /// <summary>Resets the engine bookkeeping of a component produced by MemberwiseClone.</summary>
     internal void ResetForClone()
     {
+        TakeNewInstanceId();
         gameObject = null!;
         destroyed = false;
         serial = 0;
         engine = null;
         awoken = started = enableSent = inStartQueue = committed = false;
         routines = null;
+        systemListState = ListState.None;
     }
 
     internal Component ShallowClone() => (Component)MemberwiseClone();

@@ -10,7 +10,7 @@ public abstract class EngineObject
 {
     static int s_nextInstanceId;
 
-    readonly int _instanceId = Interlocked.Increment(ref s_nextInstanceId);
+    int _instanceId = Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>Set when the object was destroyed (or its game object was).</summary>
     internal bool destroyed;
@@ -19,9 +19,15 @@ public abstract class EngineObject
 
     public int GetInstanceID() => _instanceId;
 
+    internal int instanceId => _instanceId;
+
+    /// <summary>A copy made by MemberwiseClone carries its original's id: it gets one of its own.</summary>
+    internal void TakeNewInstanceId() => _instanceId = Interlocked.Increment(ref s_nextInstanceId);
+
     /// <summary>False once the object has been destroyed.</summary>
     public bool IsAlive => !destroyed;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.destroyed;
@@ -30,6 +36,7 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     /// <summary>True for a live object, false for null or a destroyed one.</summary>

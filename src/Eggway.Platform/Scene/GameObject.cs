@@ -46,6 +46,17 @@ public sealed class GameObject : EngineObject
         if (parent is not null) transform.SetParent(parent, false);
     }
 
+    /// <summary>A live copy made by the cloner, linked straight under <paramref name="parent"/> (no root bookkeeping).</summary>
+    GameObject(string name, Engine owner, GameObject? parent)
+    {
+        _name = name;
+        transform = new Transform();
+        transform.gameObject = this;
+        components.Add(transform);
+        engine = owner;
+        owner.RegisterClone(this, parent);
+    }
+
     GameObject(string name, bool template, Engine? owner)
     {
         _name = name;
@@ -63,7 +74,10 @@ public sealed class GameObject : EngineObject
     /// <summary>A template root: an object hierarchy outside any scene, to be instantiated.</summary>
     public static GameObject CreateTemplate(string name) => new(name, true, null);
 
-    internal static GameObject CreateClone(string name, bool template, Engine? owner) => new(name, template, owner);
+    internal static GameObject CreateClone(string name, Engine owner, GameObject? parent) => new(name, owner, parent);
+
+    /// <summary>The layer without the change stamp (a fresh copy has nothing in physics to refilter yet).</summary>
+    internal int layerField { get => _layer; set => _layer = value; }
 
     public override string name { get => _name; set => _name = value ?? ""; }
 

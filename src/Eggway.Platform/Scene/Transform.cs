@@ -343,6 +343,27 @@ public sealed class Transform : Component
         m00 = _m00; m01 = _m01; m10 = _m10; m11 = _m11; translation = _worldPosition;
     }
 
+    /// <summary>A fresh copy's local pose (its world pose is computed on first use; nothing to invalidate yet).</summary>
+    internal void SetLocalForClone(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        _dirty = true;
+    }
+
+    internal void ReserveChildren(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
+
+    /// <summary>Links a fresh copy as the last child (the cloner builds hierarchies top-down).</summary>
+    internal void LinkCloneChild(Transform child)
+    {
+        child._parent = this;
+        children.Add(child);
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

@@ -20,7 +20,7 @@ public class RoundTripTests
     }
 
     /// <summary>Everything a definition can say about a segment, cell by cell.</summary>
-    static List<string> Describe(TileMap map)
+    internal static List<string> Describe(TileMap map)
     {
         var d = new List<string>();
         for (int j = 0; j < 18; j++)

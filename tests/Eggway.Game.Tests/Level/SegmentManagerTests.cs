@@ -170,6 +170,54 @@ public sealed class SegmentManagerTests : IDisposable
     }
 
     [Fact]
+    public void AStreamedSegment_IsBuiltBeforeItIsAskedFor_AndPlacedInTheNextFrame()
+    {
+        Start(K_GameData.Mode.Normal);
+        Layout(10002);
+        var m = _w.manager;
+        Assert.Equal(4, m.tileMaps.Count);
+        // With the icon standing still the fourth segment is built ahead, out of sight.
+        _w.run.Step(120);
+        var staging = m.transform.Find(TileMapManager.StagingName);
+        Assert.NotNull(staging);
+        Assert.Equal(1, staging!.childCount);
+        Assert.Equal(3, m.NextTileMapIndex);
+        Assert.Equal(4, m.tileMaps.Count);
+
+        _icon.transform.position = new Vector3(14, 0, 0);
+        _w.run.Step(2);
+        Assert.Equal(5, m.tileMaps.Count);
+        Assert.Equal(new[] { 0f, 13f, 26f, 39f, 52f }, PlacedX());
+        Assert.StartsWith("Grass", m.tileMaps[^1]!.gameObject.name);
+        Assert.True(m.tileMaps[^1]!.gameObject.activeInHierarchy);
+        Assert.Empty(_w.Errors());
+    }
+
+    [Fact]
+    public void SegmentsFarBehind_LeaveTheChainAtOnce_AreGoneAFewFramesLater_AndLeaveNoLinksBehind()
+    {
+        Start(K_GameData.Mode.Normal);
+        Layout(10001);
+        var m = _w.manager;
+        var second = m.tileMaps[2]!;
+        var kept = m.tileMaps[3]!;
+        Assert.Same(second.TileAt(5, 12), kept.TileAt(5, 0)!.TileMidList[0]);
+
+        _icon.transform.position = new Vector3(56, 0, 0);
+        _w.run.Step();
+        Assert.True(m.tileMaps[2] == null);
+        _w.run.Step(120);
+        Assert.True(second == null);
+        for (int j = 0; j < 18; j++)
+        {
+            var edge = kept.TileAt(j, 0)!;
+            Assert.Null((object?)edge.TileMidList[0]);
+            Assert.Null((object?)edge.TileUpList[0]);
+            Assert.Null((object?)edge.TileDownList[0]);
+        }
+    }
+
+    [Fact]
     public void Challenge_LaysTenFromOneColumn_AddsTenMorePast104_AndMovesTheChestWhenNoneWasTaken()
     {
         Start(K_GameData.Mode.Challenge);

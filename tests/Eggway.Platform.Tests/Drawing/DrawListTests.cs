@@ -81,6 +81,37 @@ public class DrawListTests
     }
 
     [Fact]
+    public void SwitchedOffAndOnInOneFrame_DrawsOnce_ACopyOfALiveRendererDraws_ADestroyedOneDoesNot()
+    {
+        var tex = new Texture("t.png", 512, 512);
+        SpriteRenderer first = null!, second = null!;
+        Camera cam = null!;
+        using var run = Run(() =>
+        {
+            cam = MainCamera();
+            first = Renderer("first", Tile("a", tex), new Vector3(-1f, 0f, 0f));
+            second = Renderer("second", Tile("b", tex), new Vector3(1f, 0f, 0f));
+        });
+        run.Step();
+        first.enabled = false;
+        first.enabled = true;
+        second.gameObject.SetActive(false);
+        second.gameObject.SetActive(true);
+        var copy = EngineObject.Instantiate(first.gameObject, new Vector3(0f, 0f, 0f), 0f);
+        run.Step();
+        var list = Build(run, cam);
+        Assert.Equal(3, list.count);
+        // Creation order: first (x -1), second (x 1), then the copy (x 0).
+        Assert.True(list[0].x < list[2].x && list[2].x < list[1].x, "creation order");
+
+        EngineObject.Destroy(first.gameObject);
+        EngineObject.Destroy(copy);
+        run.Step();
+        Assert.Equal(1, Build(run, cam).count);
+        Assert.Equal(1, DrawingSystem.Of(run.engine).spriteRendererCount);
+    }
+
+    [Fact]
     public void CameraCulls_SpritesOutsideTheView_KeepsPartlyVisibleOnes()
     {
         Camera cam = null!;

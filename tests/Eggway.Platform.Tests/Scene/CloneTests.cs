@@ -113,4 +113,16 @@ public class CloneTests
         ckid.SetActive(true);
         Assert.Equal(new[] { "Kid.Awake", "Kid.OnEnable" }, journal);
     }
+
+    [Fact]
+    public void ClonedComponents_HaveIdsOfTheirOwn()
+    {
+        using var run = new HeadlessRunner();
+        run.Load(() => { });
+        var t = GameObject.CreateTemplate("T");
+        var h = t.AddComponent<Holder>();
+        var a = EngineObject.Instantiate(t).GetComponent<Holder>()!;
+        var b = EngineObject.Instantiate(t).GetComponent<Holder>()!;
+        Assert.Equal(3, new HashSet<int> { h.GetInstanceID(), a.GetInstanceID(), b.GetInstanceID() }.Count);
+    }
 }

@@ -1,0 +1,124 @@
+using Eggway.Platform;
+
+namespace Eggway.Game;
+
+/// <summary>
+/// Builds one map segment from its definition template over several frames, out of sight under
+/// the segment manager's inactive staging object, so that placing it costs little more than moving
+/// it out (which wakes it up). The steps are those of <see cref="MapCreator.RebuildMap"/>, in the
+/// same order and with the same result: the definition object, the base map (copied a bounded
+/// number of objects per frame), the cells, groups, placed objects and background (one frame: the
+/// builder work area is read and used in one step), the tile refresh (a few rows per frame), and
+/// the definition object destroyed. Work per frame is counted in objects and rows, never in time.
+/// </summary>
+public sealed class SegmentBuilder
+{
+    /// <summary>The definition template being built.</summary>
+    public readonly GameObject template;
+    readonly Transform _staging;
+    GameObject? _definition;
+    MapCreator? _creator;
+    InstantiateJob? _job;
+    GameObject? _map;
+    TileMap? _tileMap;
+    int _stage;
+    int _row;
+
+    public SegmentBuilder(GameObject template, Transform staging)
+    {
+        this.template = template;
+        _staging = staging;
+    }
+
+    /// <summary>All steps taken; <see cref="result"/> is the segment, or null when it could not be built.</summary>
+    public bool isDone { get; private set; }
+
+    /// <summary>The built segment (inactive, under the staging object) once done.</summary>
+    public GameObject? result { get; private set; }
+
+    /// <summary>
+    /// One frame's share: copies up to <paramref name="objects"/> base map objects, or fills the
+    /// cells and objects, or refreshes up to <paramref name="rows"/> rows. Returns <see cref="isDone"/>.
+    /// </summary>
+    public bool Step(int objects, int rows)
+    {
+        if (isDone) return true;
+        if (_staging == null || (_map is not null && _map == null))
+        {
+            Fail();
+            return true;
+        }
+        switch (_stage)
+        {
+            case 0:
+                _definition = EngineObject.Instantiate(template, _staging);
+                _creator = _definition.GetComponent<MapCreator>();
+                // The definition's copy is a frame's share on its own; the base map starts next frame.
+                _stage = -1;
+                return false;
+            case -1:
+            {
+                var baseMap = _creator == null ? null : _creator.BaseMap();
+                if (baseMap == null) { Fail(); return true; }
+                _job = InstantiateJob.Start(baseMap, _staging);
+                _stage = 1;
+                return false;
+            }
+            case 1:
+                if (!_job!.Step(objects)) return false;
+                _map = _job.result;
+                if (_map == null) { Fail(); return true; }
+                _stage = 2;
+                return false;
+            case 2:
+                if (_creator == null) { Fail(); return true; }
+                _creator.ChangeStringToList();
+                _tileMap = _creator.Fill(_map);
+                if (_tileMap == null) { _map = null; Fail(); return true; }
+                _stage = 3;
+                return false;
+            default:
+                int total = _tileMap!.tileLines.Count;
+                int to = (int)Math.Min((long)_row + Math.Max(1, rows), total);
+                _tileMap.RefreshRows(0, null, _row, to);
+                _row = to;
+                if (_row < total) return false;
+                EngineObject.Destroy(_definition);
+                _definition = null;
+                result = _map;
+                isDone = true;
+                return true;
+        }
+    }
+
+    /// <summary>Takes every remaining step now.</summary>
+    public GameObject? Complete()
+    {
+        while (!Step(int.MaxValue, int.MaxValue)) { }
+        return result;
+    }
+
+    /// <summary>Stops and destroys what was built (the result too, when it was not taken).</summary>
+    public void Cancel()
+    {
+        _job?.Cancel();
+        if (_map != null) EngineObject.Destroy(_map);
+        if (result != null) EngineObject.Destroy(result);
+        if (_definition != null) EngineObject.Destroy(_definition);
+        _map = null;
+        result = null;
+        _definition = null;
+        isDone = true;
+    }
+
+    void Fail()
+    {
+        _job?.Cancel();
+        if (_map != null) EngineObject.Destroy(_map);
+        if (_definition != null) EngineObject.Destroy(_definition);
+        _map = null;
+        _definition = null;
+        result = null;
+        isDone = true;
+    }
+}
