@@ -48,19 +48,20 @@ public class LevelRunTests
         var r = AppProcess.Run(XDisplay.Display, Timeout, "--level", "10001", "--frames", "30", "--screenshot", shot);
         Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
         var png = PngImage.Read(shot);
-        // Sky blue beside the menu; grass green where the ground's top row is (y -5 of a 16.8-unit view: about 765 of 960).
+        // Sky blue beside the menu; grass green where the ground's top row is (y -3 of a 16.8-unit view: about 651 of 960), right of the mode buttons.
         var (sr, sg, sb) = png.Pixel(450, 450);
         Assert.True(sb > 200 && sb > sr, "sky " + (sr, sg, sb));
         bool grass = false;
-        for (int y = 740; y < 800 && !grass; y++)
+        for (int y = 630; y < 690 && !grass; y++)
         {
-            var (gr, gg, gb) = png.Pixel(100, y);
+            var (gr, gg, gb) = png.Pixel(510, y);
             grass = gg > 150 && gr < gg && gb < gg;
         }
         Assert.True(grass, "no grass along the ground's top");
-        // The chick stands on the ground left of the middle (camera lead 0 before the run: x 0 at the centre).
+        // The chick stands on the ground left of the middle (camera lead 0 before the run: x 0 at the
+        // centre); its head shows above the yellow mode button, whose top is at about 622.
         bool yellow = false;
-        for (int y = 690; y < 770 && !yellow; y++)
+        for (int y = 595; y < 618 && !yellow; y++)
             for (int x = 240; x < 300 && !yellow; x++)
             {
                 var (cr, cg, cb) = png.Pixel(x, y);

@@ -19,7 +19,7 @@ public static class AnimalTemplates
     public const string SpriteRoot = "Texture/Animals/";
 
     /// <summary>Local height of the animal under the runner frame at birth (it drops onto the opening ground).</summary>
-    public const float BirthY = -4f;
+    public const float BirthY = -2f;
     /// <summary>Sorting orders on the animal's layer.</summary>
     public const int IconOrder = 10, ShieldOrder = 20, TrailOrder = 5, JetOrder = 9;
 

@@ -16,6 +16,11 @@ public sealed class RunCollection
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
+    /// <summary>Centre of the first free row above the opening segment's ground (ground top row 5).</summary>
+    public const float AirY = -2.5f;
+    /// <summary>Height at which the animal rests on the opening ground.</summary>
+    public const float RestY = -2.485f;
+
     public readonly HeadlessGame game;
     public readonly List<(LogLevel level, string text)> log = new();
     readonly List<GameObject> _blocks = new();

@@ -158,7 +158,7 @@ public sealed class JetTests
         w.StepSeconds(1.2);
         Assert.True(w.ui.isPlaying);
         Assert.False(w.animal.isDead);
-        Assert.True(w.top.transform.position.y < -3f, "the reborn animal was pushed up to " + w.top.transform.position.y);
+        Assert.True(w.top.transform.position.y < GameWorld.RestY + 1.5f, "the reborn animal was pushed up to " + w.top.transform.position.y);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class PickupTests
     {
         using var w = Running(level);
         var p = w.top.transform.position;
-        var tile = w.Item(p.x + 2f, -4.5f, tag, item);
+        var tile = w.Item(p.x + 2f, GameWorld.AirY, tag, item);
         tile.SelfStarType = star;
 
         Assert.True(w.StepUntil(() => w.Playing(sound), 90), "not picked up");
@@ -49,7 +49,7 @@ public sealed class PickupTests
         using var w = Running();
         var p = w.top.transform.position;
         Transform? row = inSegment ? w.Segment().row : null;
-        var tile = w.Item(p.x + 2f, -4.5f, Tile.StarTag, Tile.ItemType.Star, row);
+        var tile = w.Item(p.x + 2f, GameWorld.AirY, Tile.StarTag, Tile.ItemType.Star, row);
         tile.SelfStarType = Tile.StarType.Jet;
 
         Assert.True(w.StepUntil(() => !tile.Box!.enabled, 90), "not reached");
@@ -107,7 +107,7 @@ public sealed class PickupTests
     {
         using var w = Running();
         var p = w.top.transform.position;
-        var flower = w.Item(p.x + 3f, -4.5f, Tile.StarFlowerTag, Tile.ItemType.StarFlower);
+        var flower = w.Item(p.x + 3f, GameWorld.AirY, Tile.StarFlowerTag, Tile.ItemType.StarFlower);
         w.pm.UseRainbowCandy();
 
         Assert.True(w.StepUntil(() => !flower.Box!.enabled, 60), "not reached");

@@ -6,12 +6,12 @@ namespace Eggway.Game.Tests.Run;
 [Collection(RunCollection.Name)]
 public sealed class ReplayTests
 {
-    /// <summary>A few taps early in level 10001, then the run goes on until the animal dies.</summary>
+    /// <summary>A few taps early in level 10003, then the run goes on until the animal dies.</summary>
     static readonly double[] Taps = { 2.6, 2.9, 4.1, 4.25, 4.4, 4.8, 4.95, 5.1, 5.25 };
 
     static string Play(int seed)
     {
-        using var w = new GameWorld(seed: seed);
+        using var w = new GameWorld(level: 10003, seed: seed);
         w.game.SetTaps(new InputScript(Taps));
         w.Start();
         Assert.True(w.StepUntil(() => !w.ui.isPlaying, 60 * 20), "the run did not end");
@@ -33,7 +33,7 @@ public sealed class ReplayTests
         Assert.True(root.GetProperty("animal").GetProperty("isDead").GetBoolean());
         Assert.True(root.GetProperty("runnerX").GetDouble() > 0);
         Assert.Equal("normal", root.GetProperty("mode").GetString());
-        Assert.Equal(10001, root.GetProperty("level").GetInt32());
+        Assert.Equal(10003, root.GetProperty("level").GetInt32());
         Assert.True(root.GetProperty("segments").GetArrayLength() >= 3);
     }
 }

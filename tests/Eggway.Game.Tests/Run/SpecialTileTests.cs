@@ -32,17 +32,17 @@ public sealed class SpecialTileTests
     {
         using var w = Running();
         var p = w.top.transform.position;
-        var arrow = w.Item(p.x + 2.5f, -4.5f, Tile.ArrowTag, Tile.ItemType.Arrow);
+        var arrow = w.Item(p.x + 2.5f, GameWorld.AirY, Tile.ArrowTag, Tile.ItemType.Arrow);
         arrow.SelfArrowType = type;
         // A wall in the way of a flight to the right: the animal passes through it.
-        w.Block(p.x + 5f, -4.5f);
+        w.Block(p.x + 5f, GameWorld.AirY);
 
         Assert.True(w.StepUntil(() => w.pm.isInArrowTime, 90), "the arrow was not reached");
         // The sensor put the runner frame and the animal on the arrow; the flight's first frame is done.
         var start = w.pm.ArrowMoveBasePos;
         float frameStart = arrow.transform.position.x;
         Assert.Equal(frameStart, start.x, 4);
-        Assert.Equal(-4.5f, start.y, 4);
+        Assert.Equal(GameWorld.AirY, start.y, 4);
         Assert.False(w.top.GetComponent<BoxCollider2D>()!.enabled);
         Assert.True(w.Playing("ArrowDash"));
         Assert.NotNull(GameObject.Find("ArrowActiveEffect(Clone)"));
@@ -185,7 +185,7 @@ public sealed class SpecialTileTests
     {
         using var w = Running();
         var a = w.top.transform.position;
-        var (entry, exit, _) = Portals(w, new Vector3(a.x + 2f, -4.5f, 0f), new Vector3(a.x + 4f, -0.5f, 0f), Tile.PortalType.Green);
+        var (entry, exit, _) = Portals(w, new Vector3(a.x + 2f, GameWorld.AirY, 0f), new Vector3(a.x + 4f, -0.5f, 0f), Tile.PortalType.Green);
 
         Assert.True(w.StepUntil(() => w.pm.isInPortalTime, 60), "the portal was not reached");
         Assert.NotNull(GameObject.Find("PortalMissileEffect_Green(Clone)"));

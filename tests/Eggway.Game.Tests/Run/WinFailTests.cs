@@ -128,7 +128,7 @@ public sealed class WinFailTests
             w.pm.speed = 0f;
             w.StepSeconds(1.2);
             Assert.False(w.animal.isDead, "died landing, start " + k);
-            Assert.Equal(-4.485f, w.top.transform.position.y, 0.02f);
+            Assert.Equal(GameWorld.RestY, w.top.transform.position.y, 0.02f);
         }
     }
 
@@ -166,7 +166,7 @@ public sealed class WinFailTests
         w.ui.isPlaying = false;
         w.pm.transform.position = new Vector3(50f, 0f, 0f);
         Assert.True(w.StepUntil(() => GameObject.FindWithTag(K_PlayerManager.HomeTag) != null, 120), "Home was not placed");
-        w.top.transform.localPosition = new Vector3(0f, -4.4f, 0f);
+        w.top.transform.localPosition = new Vector3(0f, GameWorld.AirY + 0.1f, 0f);
         w.body.bodyType = RigidbodyType2D.Dynamic;
         w.ui.isPlaying = true;
         TakeAStar(w);

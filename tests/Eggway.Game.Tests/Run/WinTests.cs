@@ -20,7 +20,7 @@ public sealed class WinTests
         var finish = GameObject.FindWithTag(K_AnimalFrontBehaviour.FinishTag)!;
         Assert.True(finish.transform.position.x > 52f && finish.transform.position.x < home.transform.position.x);
 
-        w.top.transform.localPosition = new Vector3(0f, -4.4f, 0f);
+        w.top.transform.localPosition = new Vector3(0f, GameWorld.AirY + 0.1f, 0f);
         w.body.bodyType = RigidbodyType2D.Dynamic;
         w.ui.isPlaying = true;
         int before = w.data.score;

@@ -55,7 +55,7 @@ public sealed class PlannerTests
     {
         var idle = PolicyParams.Default;
         idle.Idle = true;
-        var plan = PlanLevel(10001, 1, idle);
+        var plan = PlanLevel(10003, 1, idle);
         Assert.True(plan.success, $"no plan in {plan.attempts} attempts; best run ended at x {plan.best.endX} in {plan.best.segment}: {plan.best.cause} {plan.best.detail}");
         // The idle first attempt fails; each repair is a new attempt.
         Assert.True(plan.attempts > 1);
@@ -65,15 +65,15 @@ public sealed class PlannerTests
     [Fact]
     public void AFailedAttempt_SaysWhereAndWhat()
     {
-        // Never tapping, the animal meets the first level map's raised ground at the end of the opening segment.
-        var sim = new PlaySim(10001, K_GameData.Mode.Normal, 1);
+        // Never tapping, the animal runs into the first wall of level 3's first map (three blocks high).
+        var sim = new PlaySim(10003, K_GameData.Mode.Normal, 1);
         var plan = new TapPlan();
         plan.After.Idle = true;
         var r = sim.Run(plan, 60 * 60);
         Assert.Equal(SimOutcome.Died, r.outcome);
         Assert.Equal(DeathCause.Block, r.cause);
-        Assert.Equal("Start", r.segment);
-        Assert.Contains("hit ground at row 4", r.detail);
+        Assert.Equal("Grass6", r.segment);
+        Assert.Contains("hit block at row 6", r.detail);
         Assert.Empty(r.taps);
     }
 }
@@ -88,8 +88,8 @@ public sealed class PolicyAllocationTests
         w.Start();
         w.KeepAliveOnContact();
         var view = new TerrainView();
-        // Standing on the opening segment's ground (level 4), before the first map's ground two rows up.
-        var state = new AnimalState { feet = 4f, speed = 4f, gravity = 39f, framesSinceTap = 100 };
+        // Standing on the opening segment's ground (level 6).
+        var state = new AnimalState { feet = 6f, speed = 4f, gravity = 39f, framesSinceTap = 100 };
         // Warm-up: the view's member set and the tiles' collider lookups.
         for (int i = 0; i < 30; i++)
         {
@@ -107,11 +107,11 @@ public sealed class PolicyAllocationTests
             if (TapPolicy.Decide(view, state, PolicyParams.Default)) taps++;
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        // The view sees the level's map: the opening segment's ground (top row 3), then the first map's (top row 5), the step to climb.
+        // The view sees the level's map: the opening segment's ground (top row 5), then the first map's fruit above its ground.
         view.Refresh(3f);
-        Assert.True(view.Solid(3, 3));
-        Assert.False(view.Solid(3, 4));
+        Assert.True(view.Solid(3, 5));
+        Assert.False(view.Solid(3, 6));
         Assert.True(view.Solid(8, 5));
-        Assert.True(taps > 0);
+        Assert.False(view.Solid(8, 6));
     }
 }
