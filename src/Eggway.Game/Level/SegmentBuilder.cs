@@ -54,28 +54,31 @@ public sealed class SegmentBuilder
                 _definition = EngineObject.Instantiate(template, _staging);
                 _creator = _definition.GetComponent<MapCreator>();
                 // The definition's copy is a frame's share on its own; the base map starts next frame.
-                _stage = -1;
+                _stage = 1;
                 return false;
-            case -1:
+            case 1:
             {
                 var baseMap = _creator == null ? null : _creator.BaseMap();
                 if (baseMap == null) { Fail(); return true; }
                 _job = InstantiateJob.Start(baseMap, _staging);
-                _stage = 1;
+                _stage = 2;
                 return false;
             }
-            case 1:
+            case 2:
                 if (!_job!.Step(objects)) return false;
                 _map = _job.result;
                 if (_map == null) { Fail(); return true; }
-                _stage = 2;
+                _stage = 3;
                 return false;
-            case 2:
+            case 3:
                 if (_creator == null) { Fail(); return true; }
                 _creator.ChangeStringToList();
-                _tileMap = _creator.Fill(_map);
+                _stage = 4;
+                return false;
+            case 4:
+                _tileMap = _creator!.Fill(_map!);
                 if (_tileMap == null) { _map = null; Fail(); return true; }
-                _stage = 3;
+                _stage = 5;
                 return false;
             default:
                 int total = _tileMap!.tileLines.Count;

@@ -275,12 +275,13 @@ public class TileMapManager : Behaviour
     protected override void Update()
     {
         TryToLoadNewTileMap();
-        if (PlaceLoadedSegment()) _quietFrames = QuietFramesAfterPlacing + 1;
+        bool placed = PlaceLoadedSegment();
         RequestNext();
         // Placing wakes a whole segment up and its tiles start in the next frame: building and
-        // taking down wait a little.
-        if (_quietFrames > 0) _quietFrames--;
-        if (_quietFrames == 0)
+        // taking down wait in the frame of placing and the quiet frames after it.
+        if (placed) _quietFrames = QuietFramesAfterPlacing;
+        else if (_quietFrames > 0) _quietFrames--;
+        else
         {
             BuildAhead();
             UpdateRetiring();
