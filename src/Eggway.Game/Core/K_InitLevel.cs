@@ -18,6 +18,8 @@ public class K_InitLevel : Behaviour
     public K_PlayerManager? mPlayerManager;
     /// <summary>The background pictures fitted to the view.</summary>
     public List<SpriteRenderer> mbg = new();
+    /// <summary>How much larger than the opening view a fitted picture is: the dash widens the view from 8.4 to 9 units.</summary>
+    public float CoverMargin = 1.1f;
     /// <summary>World point of the view's bottom-left corner when the level (re)starts; its y is the fall line.</summary>
     public float mLandInitPosX;
     public float mLandInitPosY;
@@ -39,11 +41,11 @@ public class K_InitLevel : Behaviour
         if (ReferenceEquals(Actvie, this)) Actvie = null;
     }
 
-    /// <summary>Scales a picture so that it covers the whole view (overflowing it in the other direction).</summary>
+    /// <summary>Scales a picture so that it covers the whole view, also widened (<see cref="CoverMargin"/>), overflowing it in the other direction.</summary>
     public void FitToView(SpriteRenderer? r)
     {
         if (r == null || r.sprite == null || mCam == null) return;
-        float h = 2f * mCam.orthographicSize;
+        float h = 2f * mCam.orthographicSize * Mathf.Max(1f, CoverMargin);
         float w = h * mCam.aspect;
         var rect = r.sprite.rect;
         if (rect.height <= 0f) return;

@@ -2,15 +2,15 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Core;
 
-/// <summary>The bootstrap scales each background picture to cover the camera's whole view.</summary>
+/// <summary>The bootstrap scales each background picture to cover the camera's whole view, with room for the dash's wider view.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class BackgroundFitTests
 {
     [Theory]
-    // view width, view height: the picture (1024 x 512, 8 x 4 units) keeps its aspect and covers the view
-    [InlineData(20f, 10f, 2.5f)]   // view as wide as the picture's aspect: fitted to the width (20 x 10)
-    [InlineData(16f, 10f, 2.5f)]   // narrower: fitted to the height (20 x 10, overflowing the sides)
-    [InlineData(25f, 10f, 3.125f)] // wider: fitted to the width (25 x 12.5, overflowing top and bottom)
+    // view width, view height: the picture (1024 x 512, 8 x 4 units) keeps its aspect and covers the view 1.1 times
+    [InlineData(20f, 10f, 2.75f)]    // view as wide as the picture's aspect: fitted to the width (22 x 11)
+    [InlineData(16f, 10f, 2.75f)]    // narrower: fitted to the height (22 x 11, overflowing the sides)
+    [InlineData(25f, 10f, 3.4375f)]  // wider: fitted to the width (27.5 x 13.75, overflowing top and bottom)
     public void APictureIsScaledToCoverTheView(float viewWidth, float viewHeight, float scale)
     {
         GameStatics.Reset();
@@ -31,7 +31,9 @@ public sealed class BackgroundFitTests
         });
         Assert.Equal(scale, picture.transform.localScale.x, 0.001f);
         Assert.Equal(scale, picture.transform.localScale.y, 0.001f);
-        Assert.True(8f * scale >= viewWidth - 0.001f && 4f * scale >= viewHeight - 0.001f);
+        // The dash widens the view from 8.4 to 9 units: still covered.
+        float wider = 9f / 8.4f;
+        Assert.True(8f * scale >= viewWidth * wider && 4f * scale >= viewHeight * wider);
         // The fall line is the bottom of the view.
         Assert.Equal(-viewHeight / 2f, K_InitLevel.Actvie!.mLandInitPosY, 0.001f);
         GameStatics.Reset();
