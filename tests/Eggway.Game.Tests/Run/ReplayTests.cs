@@ -6,12 +6,12 @@ namespace Eggway.Game.Tests.Run;
 [Collection(RunCollection.Name)]
 public sealed class ReplayTests
 {
-    /// <summary>A few taps early in level 10003, then the run goes on until the animal dies.</summary>
-    static readonly double[] Taps = { 2.6, 2.9, 4.1, 4.25, 4.4, 4.8, 4.95, 5.1, 5.25 };
+    /// <summary>Level 10002's first holes and walls taken by taps, then the run goes on until the animal falls into the next hole.</summary>
+    static readonly double[] Taps = { 4.175, 4.5083, 5.675, 7.5583 };
 
     static string Play(int seed)
     {
-        using var w = new GameWorld(level: 10003, seed: seed);
+        using var w = new GameWorld(level: 10002, seed: seed);
         w.game.SetTaps(new InputScript(Taps));
         w.Start();
         Assert.True(w.StepUntil(() => !w.ui.isPlaying, 60 * 20), "the run did not end");
@@ -31,9 +31,12 @@ public sealed class ReplayTests
         var root = doc.RootElement;
         Assert.False(root.GetProperty("isPlaying").GetBoolean());
         Assert.True(root.GetProperty("animal").GetProperty("isDead").GetBoolean());
+        // A fall: the animal is far below the ground, past the second segment.
+        Assert.True(root.GetProperty("animal").GetProperty("y").GetDouble() < -20, first);
+        Assert.True(root.GetProperty("animal").GetProperty("x").GetDouble() > 20, first);
         Assert.True(root.GetProperty("runnerX").GetDouble() > 0);
         Assert.Equal("normal", root.GetProperty("mode").GetString());
-        Assert.Equal(10003, root.GetProperty("level").GetInt32());
+        Assert.Equal(10002, root.GetProperty("level").GetInt32());
         Assert.True(root.GetProperty("segments").GetArrayLength() >= 3);
     }
 }
