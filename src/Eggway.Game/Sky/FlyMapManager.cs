@@ -7,6 +7,13 @@ public class FlyMapManager : Behaviour
 {
     public static FlyMapManager? Active;
 
+    /// <summary>
+    /// Whether a jet flight can be flown: it needs the sky map with its boundaries and its end,
+    /// which this section does not lay out yet. Until then no jet star is laid (a flight would rise
+    /// for ever and the run could never end).
+    /// </summary>
+    public static bool CanFly => false;
+
     /// <summary>The sky section's backdrop (the landing is measured against it).</summary>
     public GameObject? SkyBG;
 

@@ -258,7 +258,7 @@ public sealed class SegmentManagerTests : IDisposable
     }
 
     [Fact]
-    public void LaterJets_FallInTheirForty_Windows()
+    public void LaterJets_FallInTheirForty_Windows_AndNoJetStarIsLaid_WhileNoFlightCanBeFlown()
     {
         Start(K_GameData.Mode.Challenge);
         Layout(0);
@@ -273,6 +273,9 @@ public sealed class SegmentManagerTests : IDisposable
             _w.run.Step();
             Assert.InRange(m.JetFlag, lo, lo + m.GetJetFlagMapIndexAdd - 1);
             jets.Add(m.JetFlag);
+            // Without the sky map a flight would never end: the segment keeps its plain star cells.
+            Assert.False(FlyMapManager.CanFly);
+            Assert.NotEqual(3, m.tileMaps[^1]!.StarState);
         }
         Assert.InRange(jets[1], 30, 69);
         Assert.InRange(jets[2], 70, 109);
