@@ -119,6 +119,7 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _graphics.ApplyChanges();
+        PressWatch.Install();
         base.Initialize();
     }
 
@@ -202,7 +203,8 @@ public sealed class DesktopHost : Game
     {
         if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
         var keys = Keyboard.GetState();
-        if (Mouse.GetState().LeftButton == ButtonState.Pressed) _pressLatched = true;
+        // A press released before this poll is only seen by the watch: it still reaches the game.
+        if (PressWatch.TakePress() || Mouse.GetState().LeftButton == ButtonState.Pressed) _pressLatched = true;
         if (keys.IsKeyDown(XKeys.F11) && !_lastKeys.IsKeyDown(XKeys.F11)) ToggleFullScreen();
 
         int due;
