@@ -64,6 +64,12 @@ public class TileMapManager : Behaviour
     /// <summary>Frames after a placement without building or taking down (the placed segment starts in the next one).</summary>
     public int QuietFramesAfterPlacing = 1;
     /// <summary>
+    /// Building ahead waits while the physics is still taking the last placed segment's tiles in
+    /// (a few a step): the two in one frame made the slowest frames of a run. A segment that is
+    /// already asked for is built anyway.
+    /// </summary>
+    public bool BuildAfterPhysicsJoin = true;
+    /// <summary>
     /// Placements after a layout that are built at once, in the frame they are placed: the level is
     /// opening and its first segments are needed now. Later segments are built ahead of need.
     /// </summary>
@@ -444,6 +450,7 @@ public class TileMapManager : Behaviour
     /// </summary>
     void BuildAhead()
     {
+        if (BuildAfterPhysicsJoin && request is null && PhysicsJoining()) return;
         GameObject? template;
         if (request is not null) template = request.isDone ? request.asset : null;
         else template = NextTemplate();
@@ -453,6 +460,15 @@ public class TileMapManager : Behaviour
         // A segment already asked for is built faster, so it is not placed much later than asked.
         int share = request is not null ? Math.Max(1, BuildCatchUp) : 1;
         if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
+    }
+
+    /// <summary>The next segment is built and waits to be placed (for tests and benchmarks: the frames that build it allocate its copies).</summary>
+    public bool NextSegmentBuilt => _builder is { isDone: true };
+
+    static bool PhysicsJoining()
+    {
+        var engine = Engine.CurrentOrNull;
+        return engine != null && PhysicsSystem.Of(engine).DeferredColliderCount > 0;
     }
 
     /// <summary>The template of the next path to be requested, loading it if needed (null while it loads or when there is none).</summary>

@@ -170,14 +170,23 @@ public sealed class SegmentManagerTests : IDisposable
     }
 
     [Fact]
-    public void AStreamedSegment_IsBuiltBeforeItIsAskedFor_AndPlacedInTheNextFrame()
+    public void AStreamedSegment_IsBuiltAfterThePhysicsJoin_BeforeItIsAskedFor_AndPlacedInTheNextFrame()
     {
         Start(K_GameData.Mode.Normal);
         Layout(10002);
         var m = _w.manager;
         Assert.Equal(4, m.tileMaps.Count);
-        // With the icon standing still the fourth segment is built ahead, out of sight.
-        _w.run.Step(120);
+        // With the icon standing still the fourth segment is built ahead, out of sight, once the
+        // physics has taken the placed segments' tiles in (a few a step).
+        var physics = PhysicsSystem.Of(_w.run.engine);
+        Assert.True(physics.DeferredColliderCount > 0);
+        for (int i = 0; i < 120; i++)
+        {
+            _w.run.Step();
+            var building = m.transform.Find(TileMapManager.StagingName);
+            if (physics.DeferredColliderCount > 0) Assert.True(building == null || building.childCount == 0, "built while the physics was still joining");
+        }
+        Assert.True(m.NextSegmentBuilt);
         var staging = m.transform.Find(TileMapManager.StagingName);
         Assert.NotNull(staging);
         Assert.Equal(1, staging!.childCount);

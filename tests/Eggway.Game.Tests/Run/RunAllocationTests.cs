@@ -11,8 +11,11 @@ public sealed class RunAllocationTests
         w.KeepAliveOnContact();
         // Pickups make their effect objects (an allocation by design); this measures the machinery.
         foreach (var f in w.top.GetComponentsInChildren<K_AnimalFruit>()) f.enabled = false;
-        // Warm-up: the run's first seconds fill the lazy caches and the physics contact pool.
+        // Warm-up: the run's first seconds fill the lazy caches and the physics contact pool; the
+        // segment ahead is built (copying its objects allocates them) once the physics has taken
+        // the opening segments in.
         w.StepSeconds(4);
+        Assert.True(w.StepUntil(() => w.game.Segments.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Step(90);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
