@@ -224,21 +224,47 @@ public sealed partial class PhysicsSystem
         if (_deferred.Count == 0) return;
         CollectReach();
         RefreshDeferredBounds();
-        int w = 0;
-        for (int i = 0; i < _deferred.Count; i++)
+        // Usually nothing that moves comes near the waiting colliders (a segment is placed well
+        // ahead of the animal): then the budget is taken from the front without testing every
+        // waiting collider against every body's box.
+        if (!NearAny(_deferredUnion)) AttachFront(budget);
+        else
+        {
+            int w = 0;
+            for (int i = 0; i < _deferred.Count; i++)
+            {
+                var c = _deferred[i];
+                if (!StillWaiting(c)) continue;
+                if (budget > 0 || NearAny(_deferredBounds[i]))
+                {
+                    budget--;
+                    AttachNow(c);
+                    continue;
+                }
+                Keep(i, w++);
+            }
+            Shrink(w);
+        }
+        _reach.Clear();
+    }
+
+    /// <summary>Attaches the first <paramref name="budget"/> waiting colliders, dropping those that no longer wait on the way.</summary>
+    void AttachFront(int budget)
+    {
+        int n = _deferred.Count, i = 0;
+        for (; i < n && budget > 0; i++)
         {
             var c = _deferred[i];
             if (!StillWaiting(c)) continue;
-            if (budget > 0 || NearAny(_deferredBounds[i]))
-            {
-                budget--;
-                AttachNow(c);
-                continue;
-            }
-            Keep(i, w++);
+            budget--;
+            AttachNow(c);
         }
-        Shrink(w);
-        _reach.Clear();
+        if (i == 0) return;
+        int rest = n - i;
+        Array.Copy(_deferredBounds, i, _deferredBounds, 0, rest);
+        Array.Copy(_deferredVersions, i, _deferredVersions, 0, rest);
+        _deferred.RemoveRange(0, i);
+        _deferredUnionValid = false;
     }
 
     /// <summary>Attaches the waiting static colliders whose boxes meet a query's area.</summary>

@@ -57,6 +57,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         // Continuous collision allocates during the step and our bodies are slow; the fixed step keeps
         // them from tunnelling through one-unit tiles.
         ASettings.ContinuousPhysics = false;
+        // Our boxes are built convex and counter-clockwise: the hull pass would only allocate.
+        ASettings.UseConvexHullPolygons = false;
     }
 
     public PhysicsSystem()
