@@ -55,6 +55,8 @@ public sealed class DesktopHost : Game
     /// <summary>The key state last given to the game: edges are taken against it, not against the last display tick,
     /// so a press seen in a tick that runs no game frame still reaches the next frame.</summary>
     KeyboardState _fedKeys;
+    /// <summary>Watched keys whose quick press the poll missed: given to the game as down for one frame, released in the next.</summary>
+    int _tapKeysDown;
     int _windowedWidth, _windowedHeight;
     bool _resizing;
     IAudioOutput? _audio;
@@ -242,13 +244,50 @@ public sealed class DesktopHost : Game
         bool held = mouse.LeftButton == ButtonState.Pressed || _pressLatched;
         _pressLatched = false;
         input.SetMouse(new Eggway.Platform.Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y)), held);
+        ReleaseTapKeys(keys);
         if (!firstOfTick) return;
         foreach (var (from, to) in KeyMap.Pairs)
         {
             bool down = keys.IsKeyDown(from), was = _fedKeys.IsKeyDown(from);
             if (down != was) input.SetKey(to, down);
         }
+        PressMissedKeys(keys);
         _fedKeys = keys;
+    }
+
+    /// <summary>Presses the watched keys that went down and up again between two polls.</summary>
+    void PressMissedKeys(KeyboardState keys)
+    {
+        int pressed = PressWatch.TakeKeys();
+        for (int k = 0; pressed != 0 && k < PressWatch.WatchedKeys.Length; k++)
+        {
+            if ((pressed & (1 << k)) == 0) continue;
+            var from = PressWatch.WatchedKeys[k];
+            if (keys.IsKeyDown(from) || _fedKeys.IsKeyDown(from) || !TryEngineKey(from, out var to)) continue;
+            _engine.input.SetKey(to, true);
+            _tapKeysDown |= 1 << k;
+        }
+    }
+
+    void ReleaseTapKeys(KeyboardState keys)
+    {
+        if (_tapKeysDown == 0) return;
+        for (int k = 0; k < PressWatch.WatchedKeys.Length; k++)
+        {
+            if ((_tapKeysDown & (1 << k)) == 0) continue;
+            var from = PressWatch.WatchedKeys[k];
+            // Held by now after all: the poll carries it from here.
+            if (!keys.IsKeyDown(from) && TryEngineKey(from, out var to)) _engine.input.SetKey(to, false);
+        }
+        _tapKeysDown = 0;
+    }
+
+    static bool TryEngineKey(XKeys from, out Key to)
+    {
+        foreach (var (x, k) in KeyMap.Pairs)
+            if (x == from) { to = k; return true; }
+        to = default;
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)

@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
 using Eggway.Platform;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Eggway.Desktop;
 
 /// <summary>
-/// Counts left-button presses as the window system reports them. The host polls the mouse once a
-/// display tick, and a press whose release comes before the next poll (a quick click, a touchpad
-/// tap) reads as a button that was never down: in a game of taps that loses taps. This watch sees
-/// every press event as it is queued, so the host can give the game the press it missed.
+/// Counts left-button presses and presses of the tap keys as the window system reports them. The
+/// host polls the mouse and the keyboard once a display tick, and a press whose release comes
+/// before the next poll (a quick click, a touchpad tap, a quick key tap on a slow machine) reads as
+/// a button that was never down: in a game of taps that loses taps. This watch sees every press
+/// event as it is queued, so the host can give the game the press it missed.
 /// It hooks the SDL library the window already uses; where that cannot be found the host keeps to
 /// polling alone.
 /// </summary>
@@ -16,6 +18,12 @@ public static class PressWatch
     const uint MouseButtonDownEvent = 0x401;
     const int ButtonOffset = 16;
     const byte LeftButton = 1;
+    const uint KeyDownEvent = 0x300;
+    const int KeyRepeatOffset = 13, KeySymOffset = 20;
+
+    /// <summary>The keys watched, with their SDL key codes: the tap keys and Esc.</summary>
+    public static readonly XKeys[] WatchedKeys = { XKeys.Space, XKeys.Enter, XKeys.Up, XKeys.Escape };
+    static readonly int[][] KeyCodes = { new[] { 32 }, new[] { 13, 0x40000058 }, new[] { 0x40000052 }, new[] { 27 } };
 
     static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" };
 
@@ -27,6 +35,7 @@ public static class PressWatch
     // Kept for the life of the process: native code holds a pointer to it.
     static EventFilter? s_filter;
     static int s_presses;
+    static int s_keys;
 
     public static bool Installed { get; private set; }
 
@@ -59,11 +68,29 @@ public static class PressWatch
     static int OnEvent(IntPtr userdata, IntPtr sdlEvent)
     {
         // Called from inside the event pump: count and return, never throw into native code.
-        if (sdlEvent != IntPtr.Zero && (uint)Marshal.ReadInt32(sdlEvent) == MouseButtonDownEvent && Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton)
+        if (sdlEvent == IntPtr.Zero) return 1;
+        uint type = (uint)Marshal.ReadInt32(sdlEvent);
+        if (type == MouseButtonDownEvent && Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton)
             Interlocked.Increment(ref s_presses);
+        else if (type == KeyDownEvent && Marshal.ReadByte(sdlEvent, KeyRepeatOffset) == 0)
+        {
+            int bit = KeyBit(Marshal.ReadInt32(sdlEvent, KeySymOffset));
+            if (bit != 0) Interlocked.Or(ref s_keys, bit);
+        }
         return 1;
+    }
+
+    static int KeyBit(int sym)
+    {
+        for (int k = 0; k < KeyCodes.Length; k++)
+            for (int i = 0; i < KeyCodes[k].Length; i++)
+                if (KeyCodes[k][i] == sym) return 1 << k;
+        return 0;
     }
 
     /// <summary>True when a left press was queued since the last call.</summary>
     public static bool TakePress() => Interlocked.Exchange(ref s_presses, 0) > 0;
+
+    /// <summary>The watched keys pressed since the last call: bit k stands for <see cref="WatchedKeys"/>[k].</summary>
+    public static int TakeKeys() => Interlocked.Exchange(ref s_keys, 0);
 }

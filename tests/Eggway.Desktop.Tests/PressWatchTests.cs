@@ -11,7 +11,7 @@ namespace Eggway.Desktop.Tests;
 public sealed class PressWatchTests
 {
     const uint InitEvents = 0x4000;
-    const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402, KeyDown = 0x300, KeyUp = 0x301;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int InitFn(uint flags);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int PushEventFn(byte[] sdlEvent);
@@ -33,8 +33,18 @@ public sealed class PressWatchTests
         return e;
     }
 
+    static byte[] KeyEvent(uint type, int sym, bool repeat = false)
+    {
+        var e = new byte[56];
+        BitConverter.GetBytes(type).CopyTo(e, 0);
+        e[12] = (byte)(type == KeyDown ? 1 : 0);
+        e[13] = (byte)(repeat ? 1 : 0);
+        BitConverter.GetBytes(sym).CopyTo(e, 20);
+        return e;
+    }
+
     [Fact]
-    public void AQuickClick_IsCountedOnce_AndOtherButtonsAreNot()
+    public void AQuickClickOrKeyTap_IsCountedOnce_AndOtherButtonsRepeatsAndKeysAreNot()
     {
         Assert.True(NativeLibrary.TryLoad("libSDL2-2.0.so.0", typeof(PressWatch).Assembly, null, out var lib)
             || NativeLibrary.TryLoad("SDL2.dll", typeof(PressWatch).Assembly, null, out lib), "no SDL library beside the tests");
@@ -56,6 +66,21 @@ public sealed class PressWatchTests
         push(ButtonEvent(MouseButtonDown, 3));
         push(ButtonEvent(MouseButtonUp, 1));
         Assert.False(PressWatch.TakePress());
+
+        // Keys: Space and keypad Enter tapped between two polls; a held key's repeats, a release
+        // and a key nobody watches are not presses.
+        PressWatch.TakeKeys();
+        push(KeyEvent(KeyDown, 32));
+        push(KeyEvent(KeyUp, 32));
+        push(KeyEvent(KeyDown, 0x40000058));
+        push(KeyEvent(KeyDown, 0x40000052, repeat: true));
+        push(KeyEvent(KeyUp, 0x40000052));
+        push(KeyEvent(KeyDown, 'a'));
+        int keys = PressWatch.TakeKeys();
+        int space = 1 << Array.IndexOf(PressWatch.WatchedKeys, Microsoft.Xna.Framework.Input.Keys.Space);
+        int enter = 1 << Array.IndexOf(PressWatch.WatchedKeys, Microsoft.Xna.Framework.Input.Keys.Enter);
+        Assert.Equal(space | enter, keys);
+        Assert.Equal(0, PressWatch.TakeKeys());
         flush(0, uint.MaxValue);
     }
 }
