@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Eggway.App;
 
 /// <summary>
-/// The command line. Each option is one row of <see cref="Specs"/>: its name, the name of its
+/// The command line. Each option is one row of <see cref="Rows"/>: its name, the name of its
 /// value (null for a switch), a help line and how it applies (returning an error text or null).
 /// Adding an option is adding a field and a row.
 /// </summary>
@@ -51,9 +51,9 @@ public sealed class AppOptions
 
     public readonly List<string> errors = new();
 
-    public sealed record Spec(string name, string? valueName, string help, Func<AppOptions, string, string?> apply);
+    public sealed record OptionRow(string name, string? valueName, string help, Func<AppOptions, string, string?> apply);
 
-    public static readonly List<Spec> Specs = new()
+    public static readonly List<OptionRow> Rows = new()
     {
         new("--data-dir", "DIR", "keep settings, log and downloads in DIR", (o, v) => { o.dataDir = v; return null; }),
         new("--frames", "N", "run N frames, then exit 0", (o, v) => ParseLong(v, 0, out o.frames)),
@@ -92,22 +92,22 @@ public sealed class AppOptions
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inlineValue = arg[(eq + 1)..]; arg = arg[..eq]; }
             if (arg == "-h") arg = "--help";
-            var spec = Specs.Find(s => s.name == arg);
-            if (spec is null)
+            var row = Rows.Find(s => s.name == arg);
+            if (row is null)
             {
                 o.errors.Add("unknown option " + args[i]);
                 continue;
             }
             string value = "";
-            if (spec.valueName is not null)
+            if (row.valueName is not null)
             {
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Count) value = args[++i];
-                else { o.errors.Add(spec.name + " needs a value (" + spec.valueName + ")"); continue; }
+                else { o.errors.Add(row.name + " needs a value (" + row.valueName + ")"); continue; }
             }
-            else if (inlineValue is not null) { o.errors.Add(spec.name + " takes no value"); continue; }
-            var error = spec.apply(o, value);
-            if (error is not null) o.errors.Add(spec.name + ": " + error);
+            else if (inlineValue is not null) { o.errors.Add(row.name + " takes no value"); continue; }
+            var error = row.apply(o, value);
+            if (error is not null) o.errors.Add(row.name + ": " + error);
         }
         if (o.screenshot is not null && o.frames < 0) o.errors.Add("--screenshot needs --frames");
         if (o.screenshot is not null && o.headless) o.errors.Add("--screenshot needs a window (drop --headless)");
@@ -126,7 +126,7 @@ public sealed class AppOptions
     public static string Usage()
     {
         var sb = new System.Text.StringBuilder("usage: Eggway [options]\n");
-        foreach (var s in Specs)
+        foreach (var s in Rows)
         {
             string left = s.valueName is null ? s.name : s.name + " " + s.valueName;
             sb.Append("  ").Append(left.PadRight(20)).Append(s.help).Append('\n');

@@ -59,6 +59,6 @@ public class AppOptionsTests
     public void Usage_ListsEveryOption()
     {
         var usage = AppOptions.Usage();
-        foreach (var s in AppOptions.Specs) Assert.Contains(s.name, usage);
+        foreach (var s in AppOptions.Rows) Assert.Contains(s.name, usage);
     }
 }
