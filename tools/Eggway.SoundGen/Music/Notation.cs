@@ -46,9 +46,13 @@ public static class Notation
         return notes;
     }
 
-    private static (int[] Pitches, double Length, double Velocity) ParseToken(string token, double length)
+    /// <summary>
+    /// Splits a token "body:length@velocity" (both suffixes optional) into its body; the length
+    /// stays as given when the token has none, the velocity is 1.
+    /// </summary>
+    internal static string SplitToken(string token, ref double length, out double velocity)
     {
-        double velocity = 1;
+        velocity = 1;
         int at = token.IndexOf('@');
         if (at >= 0)
         {
@@ -61,6 +65,12 @@ public static class Notation
             length = double.Parse(token[(colon + 1)..], CultureInfo.InvariantCulture);
             token = token[..colon];
         }
+        return token;
+    }
+
+    private static (int[] Pitches, double Length, double Velocity) ParseToken(string token, double length)
+    {
+        token = SplitToken(token, ref length, out double velocity);
         if (length <= 0) throw new FormatException($"length must be positive in \"{token}\"");
         if (token == "r") return ([], length, velocity);
         var parts = token.Split('+');

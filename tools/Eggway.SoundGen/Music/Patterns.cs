@@ -27,28 +27,22 @@ public static class Patterns
     /// </summary>
     public static List<Note> Bass(Progression prog, string bar, int floor, double velocity = 1)
     {
-        var template = ParseTemplate(bar, prog.BeatsPerBar);
         var notes = new List<Note>();
-        for (int b = 0; b < prog.Bars; b++)
+        foreach (var (beat, length, degree, vel) in Steps(prog, bar))
         {
-            double barBeat = (prog.StartBar + b) * prog.BeatsPerBar;
-            foreach (var (offset, length, degree, vel) in template)
+            var chord = prog.At(beat);
+            int bass = Chord.AtOrAbove(chord.Bass, floor);
+            int root = Chord.AtOrAbove(chord.Root, floor);
+            int midi = degree switch
             {
-                if (degree == "r") continue;
-                var chord = prog.At(barBeat + offset);
-                int bass = Chord.AtOrAbove(chord.Bass, floor);
-                int root = Chord.AtOrAbove(chord.Root, floor);
-                int midi = degree switch
-                {
-                    "R" => bass,
-                    "3" => root + chord.Intervals[1],
-                    "5" => root + chord.Intervals[2],
-                    "7" => root + (chord.Intervals.Length > 3 ? chord.Intervals[3] : 12),
-                    "8" => root + 12,
-                    _ => throw new FormatException($"unknown bass degree \"{degree}\""),
-                };
-                notes.Add(new Note(barBeat + offset, length, midi, vel * velocity));
-            }
+                "R" => bass,
+                "3" => root + chord.Intervals[1],
+                "5" => root + chord.Intervals[2],
+                "7" => root + (chord.Intervals.Length > 3 ? chord.Intervals[3] : 12),
+                "8" => root + 12,
+                _ => throw new FormatException($"unknown bass degree \"{degree}\""),
+            };
+            notes.Add(new Note(beat, length, midi, vel * velocity));
         }
         return notes;
     }
@@ -59,19 +53,13 @@ public static class Patterns
     /// </summary>
     public static List<Note> Arpeggio(Progression prog, string bar, int floor, double velocity = 1)
     {
-        var template = ParseTemplate(bar, prog.BeatsPerBar);
         var notes = new List<Note>();
-        for (int b = 0; b < prog.Bars; b++)
+        foreach (var (beat, length, degree, vel) in Steps(prog, bar))
         {
-            double barBeat = (prog.StartBar + b) * prog.BeatsPerBar;
-            foreach (var (offset, length, degree, vel) in template)
-            {
-                if (degree == "r") continue;
-                int index = int.Parse(degree, CultureInfo.InvariantCulture);
-                var voicing = prog.At(barBeat + offset).Voicing(floor);
-                int midi = voicing[index % voicing.Length] + 12 * (index / voicing.Length);
-                notes.Add(new Note(barBeat + offset, length, midi, vel * velocity));
-            }
+            int index = int.Parse(degree, CultureInfo.InvariantCulture);
+            var voicing = prog.At(beat).Voicing(floor);
+            int midi = voicing[index % voicing.Length] + 12 * (index / voicing.Length);
+            notes.Add(new Note(beat, length, midi, vel * velocity));
         }
         return notes;
     }
@@ -79,17 +67,11 @@ public static class Patterns
     /// <summary>Whole chords struck on the "x" steps of a one-bar template, e.g. "r:.5 x r x r x r x".</summary>
     public static List<Note> Stabs(Progression prog, string bar, int floor, double velocity = 1)
     {
-        var template = ParseTemplate(bar, prog.BeatsPerBar);
         var notes = new List<Note>();
-        for (int b = 0; b < prog.Bars; b++)
+        foreach (var (beat, length, _, vel) in Steps(prog, bar))
         {
-            double barBeat = (prog.StartBar + b) * prog.BeatsPerBar;
-            foreach (var (offset, length, degree, vel) in template)
-            {
-                if (degree == "r") continue;
-                foreach (int midi in prog.At(barBeat + offset).Voicing(floor))
-                    notes.Add(new Note(barBeat + offset, length, midi, vel * velocity));
-            }
+            foreach (int midi in prog.At(beat).Voicing(floor))
+                notes.Add(new Note(beat, length, midi, vel * velocity));
         }
         return notes;
     }
@@ -123,6 +105,18 @@ public static class Patterns
         return notes;
     }
 
+    /// <summary>The sounding steps (rests left out) of a one-bar template repeated over every bar of the progression, at their beats.</summary>
+    private static IEnumerable<(double Beat, double Length, string Degree, double Velocity)> Steps(Progression prog, string bar)
+    {
+        var template = ParseTemplate(bar, prog.BeatsPerBar);
+        for (int b = 0; b < prog.Bars; b++)
+        {
+            double barBeat = (prog.StartBar + b) * prog.BeatsPerBar;
+            foreach (var (offset, length, degree, vel) in template)
+                if (degree != "r") yield return (barBeat + offset, length, degree, vel);
+        }
+    }
+
     private static List<(double Offset, double Length, string Degree, double Velocity)> ParseTemplate(string bar, int beatsPerBar)
     {
         var list = new List<(double, double, string, double)>();
@@ -130,20 +124,7 @@ public static class Patterns
         double length = 1;
         foreach (string raw in bar.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            string token = raw;
-            double velocity = 1;
-            int at = token.IndexOf('@');
-            if (at >= 0)
-            {
-                velocity = double.Parse(token[(at + 1)..], CultureInfo.InvariantCulture);
-                token = token[..at];
-            }
-            int colon = token.IndexOf(':');
-            if (colon >= 0)
-            {
-                length = double.Parse(token[(colon + 1)..], CultureInfo.InvariantCulture);
-                token = token[..colon];
-            }
+            string token = Notation.SplitToken(raw, ref length, out double velocity);
             list.Add((beat, length, token, velocity));
             beat += length;
         }
