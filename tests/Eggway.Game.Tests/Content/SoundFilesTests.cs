@@ -1,6 +1,7 @@
 using System.Globalization;
 using Eggway.Platform.Audio;
 using Eggway.SoundGen;
+using Eggway.Game.Tests.Sound;
 
 namespace Eggway.Game.Tests.Content;
 
@@ -12,20 +13,8 @@ public class SoundFilesTests
     private const double SilenceFloorRms = 300;     // about -40 dBFS
     private const long MaxTotalBytes = 15L * 1024 * 1024;
 
-    private static readonly string[] MusicNames = ["MainBgm", "GameBgm", "GameBgmHard", "SkyBgm"];
-
-    // Every effect the game plays by name (LeafDestroy is played by the destroy-item routine).
-    private static readonly string[] EffectNames =
-    [
-        "AnimalMove", "ArrowDash", "ArrowMove", "BatDie", "BoxOpen", "BoxPop", "BreakSpaceCloud", "BridgeFallen",
-        "Camera", "ChangeAnimal", "Click", "ClickGo", "CloseDoor", "CutSpiderLine", "DashBegine", "DashOver",
-        "Delete", "DestroyItem", "EatFruit", "Error", "FireWork", "GetBox", "GetJet", "GetKey", "GetMagnet",
-        "GetSkyCoin", "GetStar", "HitEnemyAnimal", "HitGhost", "Input", "Jump", "KickTurtle", "Launch",
-        "LeafShake", "Lose", "MushroomJump", "NewRecord", "PortalEnd", "PortalStart", "RocketExplosion",
-        "RocketStart", "SawBroken", "SawHit", "ShowLogo", "ShowStar", "SoilBreak", "SpaceShipFly",
-        "SpaceStarFly", "Timer", "UIClose", "UIOpen", "WebActive", "WebBreak", "Win", "WoodDestroy", "WoodMove",
-        "LeafDestroy",
-    ];
+    private static readonly string[] MusicNames = GameSoundNames.Music;
+    private static readonly string[] EffectNames = [.. GameSoundNames.Effects, .. GameSoundNames.ExtraEffects];
 
     private static readonly string SoundFolder = Path.Combine(RepoRoot(), "content", "Sound");
 

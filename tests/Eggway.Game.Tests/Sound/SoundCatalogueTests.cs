@@ -95,18 +95,6 @@ public sealed class SoundCatalogueTests : IDisposable
         Assert.Equal(sound, SoundCatalogue.FindSoundFolder(deep));
         Assert.Equal(sound, SoundCatalogue.FindSoundFolder(_dir));
     }
-    static readonly string[] GameMusic = { "MainBgm", "GameBgm", "GameBgmHard", "SkyBgm" };
-
-    static readonly string[] GameEffects =
-    {
-        "AnimalMove", "ArrowDash", "ArrowMove", "BatDie", "BoxOpen", "BoxPop", "BreakSpaceCloud", "BridgeFallen",
-        "Camera", "ChangeAnimal", "Click", "ClickGo", "CloseDoor", "CutSpiderLine", "DashBegine", "DashOver",
-        "Delete", "DestroyItem", "EatFruit", "Error", "FireWork", "GetBox", "GetJet", "GetKey", "GetMagnet",
-        "GetSkyCoin", "GetStar", "HitEnemyAnimal", "HitGhost", "Input", "Jump", "KickTurtle", "Launch",
-        "LeafShake", "Lose", "MushroomJump", "NewRecord", "PortalEnd", "PortalStart", "RocketExplosion",
-        "RocketStart", "SawBroken", "SawHit", "ShowLogo", "ShowStar", "SoilBreak", "SpaceShipFly",
-        "SpaceStarFly", "Timer", "UIClose", "UIOpen", "WebActive", "WebBreak", "Win", "WoodDestroy", "WoodMove",
-    };
 
     /// <summary>Once the repository carries its catalogue, it must name every sound the game plays, each with its file.</summary>
     [Fact]
@@ -118,7 +106,7 @@ public sealed class SoundCatalogueTests : IDisposable
         var cat = SoundCatalogue.Load(folder, path => { files.Add(path); return null; });
         var music = new HashSet<string>(Array.ConvertAll(cat.music.soundList, e => e._name));
         var effects = new HashSet<string>(Array.ConvertAll(cat.effects.soundList, e => e._name));
-        var missing = GameMusic.Where(n => !music.Contains(n)).Concat(GameEffects.Where(n => !effects.Contains(n))).ToList();
+        var missing = GameSoundNames.Music.Where(n => !music.Contains(n)).Concat(GameSoundNames.Effects.Where(n => !effects.Contains(n))).ToList();
         Assert.True(missing.Count == 0, "not in the catalogue: " + string.Join(", ", missing));
         Assert.Equal(cat.music.soundList.Length + cat.effects.soundList.Length, files.Count);
     }
