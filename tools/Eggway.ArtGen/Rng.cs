@@ -1,3 +1,5 @@
+using Eggway.Platform;
+
 namespace Eggway.ArtGen;
 
 /// <summary>Small fixed-seed generator (SplitMix64) so every run draws the same art.</summary>
@@ -10,17 +12,13 @@ public sealed class Rng
     /// <summary>A generator seeded from a text, so each subject gets its own stable stream.</summary>
     public static Rng For(string key)
     {
-        ulong h = 1469598103934665603UL;
-        foreach (char c in key) { h ^= c; h *= 1099511628211UL; }
-        return new Rng(h);
+        // The art was first drawn with this basis (one digit short of FNV's own): kept, so the pictures stay the same.
+        return new Rng(SplitMix64.Hash(key, 1469598103934665603UL));
     }
 
     public ulong NextULong()
     {
-        ulong z = _state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
+        return SplitMix64.Next(ref _state);
     }
 
     /// <summary>Uniform in [0, 1).</summary>

@@ -1,3 +1,5 @@
+using Eggway.Platform;
+
 namespace Eggway.LevelGen;
 
 /// <summary>
@@ -13,19 +15,16 @@ public sealed class Rng
     /// <summary>A generator for one named purpose, independent of every other draw.</summary>
     public static Rng For(string purpose, int index = 0)
     {
-        ulong h = 14695981039346656037UL; // FNV-1a over the name, then the index
-        foreach (char ch in purpose) { h ^= ch; h *= 1099511628211UL; }
+        // FNV-1a over the name, then the index.
+        ulong h = SplitMix64.Hash(purpose);
         h ^= (ulong)(uint)index;
-        h *= 1099511628211UL;
+        h *= SplitMix64.FnvPrime;
         return new Rng(h);
     }
 
     public ulong Next()
     {
-        ulong z = _state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
+        return SplitMix64.Next(ref _state);
     }
 
     /// <summary>An integer from lo to hi, both included.</summary>

@@ -1,3 +1,5 @@
+using Eggway.Platform;
+
 namespace Eggway.SoundGen.Synth;
 
 /// <summary>
@@ -13,21 +15,12 @@ public sealed class Rng
     /// <summary>A generator seeded from a name, so each sound has its own stream and adding one changes no other.</summary>
     public static Rng ForName(string name)
     {
-        ulong h = 14695981039346656037UL; // FNV-1a
-        foreach (char c in name)
-        {
-            h ^= c;
-            h *= 1099511628211UL;
-        }
-        return new Rng(h);
+        return new Rng(SplitMix64.Hash(name));
     }
 
     public ulong NextUInt64()
     {
-        ulong z = _state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
+        return SplitMix64.Next(ref _state);
     }
 
     /// <summary>Uniform in [0, 1).</summary>
