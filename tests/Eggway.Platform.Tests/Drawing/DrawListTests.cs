@@ -58,18 +58,26 @@ public class DrawListTests
             if (ReferenceEquals(list[i].texture, list[i - 1].texture)) Assert.True(list[i].x > list[i - 1].x);
     }
 
+    /// <summary>A camera and two renderers of one texture, the older one (created first) left of the other.</summary>
+    static HeadlessRunner TwoRenderers(out Camera cam, out SpriteRenderer first, out SpriteRenderer second)
+    {
+        var tex = new Texture("t.png", 512, 512);
+        Camera c = null!;
+        SpriteRenderer a = null!, b = null!;
+        var run = Run(() =>
+        {
+            c = MainCamera();
+            a = Renderer("first", Tile("a", tex), new Vector3(-1f, 0f, 0f));
+            b = Renderer("second", Tile("b", tex), new Vector3(1f, 0f, 0f));
+        });
+        cam = c; first = a; second = b;
+        return run;
+    }
+
     [Fact]
     public void ReenabledRenderer_GoesBackToItsCreationPlace()
     {
-        var tex = new Texture("t.png", 512, 512);
-        SpriteRenderer first = null!, second = null!;
-        Camera cam = null!;
-        using var run = Run(() =>
-        {
-            cam = MainCamera();
-            first = Renderer("first", Tile("a", tex), new Vector3(-1f, 0f, 0f));
-            second = Renderer("second", Tile("b", tex), new Vector3(1f, 0f, 0f));
-        });
+        using var run = TwoRenderers(out var cam, out var first, out var second);
         first.gameObject.SetActive(false);
         run.Step();
         Assert.Equal(1, Build(run, cam).count);
@@ -83,15 +91,7 @@ public class DrawListTests
     [Fact]
     public void SwitchedOffAndOnInOneFrame_DrawsOnce_ACopyOfALiveRendererDraws_ADestroyedOneDoesNot()
     {
-        var tex = new Texture("t.png", 512, 512);
-        SpriteRenderer first = null!, second = null!;
-        Camera cam = null!;
-        using var run = Run(() =>
-        {
-            cam = MainCamera();
-            first = Renderer("first", Tile("a", tex), new Vector3(-1f, 0f, 0f));
-            second = Renderer("second", Tile("b", tex), new Vector3(1f, 0f, 0f));
-        });
+        using var run = TwoRenderers(out var cam, out var first, out var second);
         run.Step();
         first.enabled = false;
         first.enabled = true;
