@@ -48,6 +48,8 @@ public sealed class AppOptions
     public int checkBudget = Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
     /// <summary>Internal: a worker of --check-levels, reading jobs on stdin.</summary>
     public bool checkWorker;
+    /// <summary>Screenshot folder, camera positions to shoot the game at, and the collider override.</summary>
+    public readonly Eggway.Game.DevHooks hooks = new();
 
     public readonly List<string> errors = new();
 
@@ -79,6 +81,10 @@ public sealed class AppOptions
         new("--check-jobs", "J", "with --check-levels: parallel worker processes (default: one per core)", (o, v) => ParseCount(v, 1, out o.checkJobs)),
         new("--check-budget", "N", "with --check-levels: attempts the planner may use per level and seed (default " + Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget + ")", (o, v) => ParseCount(v, 1, out o.checkBudget)),
         new("--check-worker", null, "internal: a worker of --check-levels (jobs on stdin, results on stdout)", (o, _) => { o.checkWorker = true; return null; }),
+        new("--shot-at", "X,X,...", "shoot the game when the camera's x reaches each position (whole numbers), once each", (o, v) => ParseInts(v, o.hooks.shotAt)),
+        new("--shot-dir", "DIR", "write screenshots (F12, --shot-at) to DIR instead of the data folder's screenshots", (o, v) => { o.hooks.shotDir = v; return v.Length > 0 ? null : "an empty folder name"; }),
+        new("--shot-size", "N", "screenshots at N times the game screen (default 1; 2 gives 1080x1920)", (o, v) => ParseCount(v, 1, out o.hooks.shotSize)),
+        new("--test-colliders", null, "developer hook: every tile gets a plain box collider (roofs the upper half of the cell)", (o, _) => { o.hooks.testColliders = true; return null; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 
@@ -153,6 +159,17 @@ public sealed class AppOptions
         if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) && result >= min) return null;
         result = min;
         return "not a whole number >= " + min + ": " + v;
+    }
+
+    static string? ParseInts(string v, List<int> into)
+    {
+        into.Clear();
+        foreach (var part in v.Split(','))
+        {
+            if (!int.TryParse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int x)) return "not a list of whole numbers: " + v;
+            into.Add(x);
+        }
+        return null;
     }
 
     static string? ParseInt(string v, out int result) =>

@@ -48,6 +48,7 @@ namespace Eggway.App
                     engine.input.screenWidth = 540;
                     engine.input.screenHeight = 960;
                 }
+                options.hooks.Attach(engine);
                 if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
                 code = AutoplayCommand.Finish(engine, options, code);

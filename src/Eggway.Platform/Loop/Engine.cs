@@ -23,6 +23,8 @@ public sealed class Engine : IDisposable
     public IAudioOutput audio = new SilentAudioOutput();
     /// <summary>Drives taps from a script (set by the command line or a test).</summary>
     public InputScript? inputScript;
+    /// <summary>Screenshots asked for this frame (a window host writes them after drawing).</summary>
+    public readonly ScreenCaptureQueue captures = new();
 
     internal readonly RoutineScheduler routineScheduler;
     internal bool inEndOfFrame;
@@ -156,6 +158,7 @@ public sealed class Engine : IDisposable
             for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 4);
         }
         finally { inEndOfFrame = false; }
+        captures.EndFrame();
         input.EndFrame();
     }
 
@@ -662,6 +665,19 @@ public sealed class Engine : IDisposable
             if (c is not null) return c;
         }
         return null;
+    }
+
+    /// <summary>Every component of a type on active objects, in creation order, into <paramref name="into"/> (cleared first; no allocation once it has grown).</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : Component
+    {
+        into.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) into.Add(c);
+        }
     }
 
     /// <summary>Live objects in creation order (a copy).</summary>
