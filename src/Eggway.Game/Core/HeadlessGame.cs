@@ -175,6 +175,8 @@ public sealed class HeadlessGame : IDisposable
         HomeEffect.Active = null;
         LoadAsyncScene.LoadFinish = false;
         MapEditor.Active = null;
+        CoinEditor.Active = null;
+        LineButtonGroupManager.Active = null;
         Global.CurrLanguage = Global.Language.ChineseSimplified;
         SpaceStarController.StarMoveSpeed = 0f;
         Haptics.LightImpacts = 0;
