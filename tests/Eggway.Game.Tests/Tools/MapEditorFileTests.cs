@@ -107,4 +107,37 @@ public class MapEditorFileTests
         // Slot 0 stays empty, slot 1 lost (4, 6) and keeps its moves and loop, slot 2 is as it was.
         Assert.Equal(new[] { "", "4#5,6#0,1,0,-1#1", "6#20,30#1,0", "", "", "", "", "" }, e.editor.SavedDefinition()!.Groups);
     }
+
+    [Theory]
+    [InlineData("content/Maps/Grass/MapCreator_Grass1.map", true)]
+    [InlineData("content/Maps/Cave/MapCreator_New.map", true)]
+    [InlineData("content/Maps/Editor/MapCreator_Editor1.map", false)]
+    [InlineData("content/Maps/Main/Start.map", false)]
+    [InlineData("content/Maps/Grass/Old/MapCreator_Grass1.map", false)]
+    [InlineData("backup/Grass/MapCreator_Grass1.map", false)]
+    public void OnlyFilesOfTheLevelToolsThemeFolders_AreItsOwn(string file, bool levelTool)
+    {
+        Assert.Equal(levelTool, MapFolders.IsLevelToolFile(Path.Combine(Path.GetTempPath(), file)));
+    }
+
+    [Fact]
+    public void OpeningAFileOfAThemeFolder_Warns_AndNewSegmentsTakeTheFirstFreeEditorName()
+    {
+        using var e = new Edited("MapCreator_Fixture.map", Fixture);
+        var status = new GameObject("Status").AddComponent<Text>();
+        e.editor.StatusText = status;
+        string theme = Path.Combine(e.dir, "Maps", "Grass");
+        Directory.CreateDirectory(theme);
+        File.Copy(e.file, Path.Combine(theme, "MapCreator_Grass99.map"));
+        Assert.True(e.editor.Open(Path.Combine(theme, "MapCreator_Grass99.map")));
+        Assert.Contains(MapEditor.LevelToolWarning, status.text);
+        Assert.True(e.editor.Save());
+        Assert.Contains(MapEditor.LevelToolWarning, status.text);
+
+        string editor = Path.Combine(e.dir, "Maps", MapFolders.Editor);
+        Directory.CreateDirectory(editor);
+        File.WriteAllText(Path.Combine(editor, "MapCreator_Editor1.map"), "");
+        File.WriteAllText(Path.Combine(editor, "MapCreator_Editor3.map"), "");
+        Assert.Equal(Path.Combine(editor, "MapCreator_Editor2.map"), MapFolders.NextEditorFile(Path.Combine(e.dir, "Maps")));
+    }
 }

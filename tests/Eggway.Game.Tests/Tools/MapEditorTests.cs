@@ -143,4 +143,41 @@ public class MapEditorTests
         Assert.Empty(tool.editor.BlockGroupFlagList);
         Assert.False(clear.activeSelf);
     }
+
+    [Fact]
+    public void TheToolsKeys_TestAndResetTheMoves_RefreshStartANewSegmentAndSave()
+    {
+        using var tool = new Tool((6, 2, 220));
+        var input = tool.world.run.engine.input;
+        void Press(params Key[] keys)
+        {
+            foreach (var k in keys) input.SetKey(k, true);
+            tool.world.run.Step();
+            foreach (var k in keys) input.SetKey(k, false);
+            tool.world.run.Step();
+        }
+        var g = tool.map.tileGroups[0];
+        g.GroupMemberList.Add(tool.map.TileAt(6, 2)!);
+        g.MoveDirList.AddRange(new[] { 0, 1 });
+        Press(Key.T);
+        Assert.True(g.MoveStart);
+        Press(Key.LeftShift, Key.T);
+        Assert.False(g.MoveStart);
+        Assert.Equal(tool.map.TileAt(6, 2)!.BaseLocalPos, tool.map.TileAt(6, 2)!.transform.localPosition);
+
+        string file = Path.Combine(Path.GetTempPath(), "eggway-keys-" + Guid.NewGuid().ToString("N") + ".map");
+        try
+        {
+            tool.editor.FilePath = file;
+            Press(Key.LeftControl, Key.S);
+            Assert.True(File.Exists(file));
+        }
+        finally { File.Delete(file); }
+
+        tool.editor.NewMapObj = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
+        Press(Key.LeftControl, Key.N);
+        Assert.NotSame(tool.map, tool.editor.MapTarget);
+        Assert.True(tool.map == null);
+        Assert.Equal(0, MapCreator.CodeOf(tool.editor.MapTarget!.TileAt(6, 2)!));
+    }
 }
