@@ -43,6 +43,19 @@ public static partial class ToolScenes
         ("保存", e => e.Save()),
     };
 
+    /// <summary>The selected group's controls, in the hint's row: label and action.</summary>
+    static readonly (string label, Action<MapEditor> click)[] s_groupMoves =
+    {
+        ("距离-", e => e.ChangeTriggerDistance(-1)),
+        ("距离+", e => e.ChangeTriggerDistance(1)),
+        ("←", e => e.AddGroupStep(-1, 0)),
+        ("→", e => e.AddGroupStep(1, 0)),
+        ("↑", e => e.AddGroupStep(0, 1)),
+        ("↓", e => e.AddGroupStep(0, -1)),
+        ("撤步", e => e.RemoveGroupStep()),
+        ("循环", e => e.ToggleGroupLoop()),
+    };
+
     public const string GroupFlagPath = "Texture/Editor/GroupFlag";
 
     /// <summary>
@@ -70,8 +83,9 @@ public static partial class ToolScenes
         BuildPalette(editor, panel);
         BuildGroupButtons(editor, panel);
         BuildActions(editor, panel);
-        editor.SpikeDesc = ToolWidgets.Label(panel, "SpikeDesc", SpikeDescText, 28, new Vector2(20f, 212f), new Vector2(1040f, 32f), TextAnchor.MiddleCenter, ToolWidgets.Light).gameObject;
-        editor.StatusText = ToolWidgets.Label(panel, "Status", "", 26, new Vector2(24f, 4f), new Vector2(1032f, 62f), TextAnchor.MiddleLeft, ToolWidgets.Light);
+        BuildGroupMoves(editor, panel);
+        editor.SpikeDesc = ToolWidgets.Label(panel, "SpikeDesc", SpikeDescText, 28, new Vector2(20f, HintRowY), new Vector2(1040f, RowHeight), TextAnchor.MiddleCenter, ToolWidgets.Light).gameObject;
+        editor.StatusText = ToolWidgets.Label(panel, "Status", "", 24, new Vector2(24f, 2f), new Vector2(1032f, 40f), TextAnchor.MiddleLeft, ToolWidgets.Light);
     }
 
     static void SetEditorSprites(MapEditor e)
@@ -109,12 +123,14 @@ public static partial class ToolScenes
     }
 
     // Where the map tool's buttons are (canvas units from the panel's lower left corner).
-    static readonly Vector2 PaletteSize = new(140f, 86f), GroupSize = new(123f, 66f), ActionSize = new(165f, 66f);
+    const float RowHeight = 60f, HintRowY = 180f;
+    static readonly Vector2 PaletteSize = new(140f, 86f), GroupSize = new(123f, RowHeight), ActionSize = new(165f, RowHeight);
     const int PaletteColumns = 7;
 
     static Vector2 PalettePos(int k) => new(20f + k % PaletteColumns * (PaletteSize.x + 10f), 520f - (k / PaletteColumns + 1) * PaletteSize.y - k / PaletteColumns * 8f);
-    static Vector2 GroupPos(int k) => new(20f + k * (GroupSize.x + 8.14f), 142f);
-    static Vector2 ActionPos(int k) => new(20f + k * (ActionSize.x + 10f), 70f);
+    static Vector2 GroupMovePos(int k) => new(20f + k * (GroupSize.x + 8.14f), HintRowY);
+    static Vector2 GroupPos(int k) => new(20f + k * (GroupSize.x + 8.14f), 112f);
+    static Vector2 ActionPos(int k) => new(20f + k * (ActionSize.x + 10f), 44f);
 
     /// <summary>Screen pixels (from the bottom-left) of the middle of the palette button of <paramref name="code"/>, for scripts and tests.</summary>
     public static Vector2 PaletteButtonOnScreen(int code, int screenWidth) =>
@@ -122,6 +138,10 @@ public static partial class ToolScenes
 
     /// <summary>Screen pixels of the middle of group button <paramref name="k"/>.</summary>
     public static Vector2 GroupButtonOnScreen(int k, int screenWidth) => OnScreen(GroupPos(k) + GroupSize / 2f, screenWidth);
+
+    /// <summary>Screen pixels of the middle of the selected group's control <paramref name="label"/> ("→", ...).</summary>
+    public static Vector2 GroupMoveButtonOnScreen(string label, int screenWidth) =>
+        OnScreen(GroupMovePos(Array.FindIndex(s_groupMoves, a => a.label == label)) + GroupSize / 2f, screenWidth);
 
     /// <summary>Screen pixels of the middle of the map tool's button <paramref name="label"/> ("保存", ...).</summary>
     public static Vector2 ActionButtonOnScreen(string label, int screenWidth) =>
@@ -165,6 +185,18 @@ public static partial class ToolScenes
             face.gameObject.AddComponent<Button>().onClick.AddListener(bg.ClickGroupName);
             editor.BlockGroupList.Add(bg);
         }
+    }
+
+    static void BuildGroupMoves(MapEditor editor, Transform panel)
+    {
+        var row = ToolWidgets.Node(panel, "GroupMoves", ToolWidgets.BottomLeft, Vector2.zero, new Vector2(1080f, GridBottom), ToolWidgets.BottomLeft);
+        for (int k = 0; k < s_groupMoves.Length; k++)
+        {
+            var (label, click) = s_groupMoves[k];
+            var b = ToolWidgets.Btn(row.transform, "Move" + k, GroupMovePos(k), GroupSize, label, () => click(editor), fontSize: 28);
+            if (k == s_groupMoves.Length - 1) editor.LoopButton = b.GetComponent<Image>();
+        }
+        editor.GroupMoveButtons = row.gameObject;
     }
 
     static void BuildActions(MapEditor editor, Transform panel)

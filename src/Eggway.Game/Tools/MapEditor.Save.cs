@@ -76,7 +76,7 @@ public sealed partial class MapEditor
         string text = what + Path.GetFileName(FilePath);
         if (FilePath != null && MapFolders.IsLevelToolFile(FilePath))
         {
-            text += "\n" + LevelToolWarning;
+            text += "  " + LevelToolWarning;
             Debug.LogWarning("The map tool edits " + FilePath + ", a file of the level tool's theme folders: the level tool will overwrite or delete it");
         }
         Status(text);

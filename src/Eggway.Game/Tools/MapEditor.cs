@@ -46,6 +46,12 @@ public sealed partial class MapEditor : Behaviour
     public GameObject? GroupClearMemberButton;
     /// <summary>Hint shown for the kinds whose variant cycles on repeated clicks.</summary>
     public GameObject? SpikeDesc;
+    /// <summary>The selected group's trigger distance, steps and loop; shown (in the hint's place) while a group is selected.</summary>
+    public GameObject? GroupMoveButtons;
+    /// <summary>The loop button's image: green while the selected group loops.</summary>
+    public Image? LoopButton;
+    /// <summary>Largest trigger distance the tool sets.</summary>
+    public int MaxTriggerDistance = 20;
     /// <summary>One line of news: what is edited, saved, refused.</summary>
     public Text? StatusText;
     /// <summary>Labels bridge cells with their trigger distance.</summary>
@@ -92,7 +98,7 @@ public sealed partial class MapEditor : Behaviour
         Store("item_key", KeySprite);
         Store(RandomFruitName, RandomFruitSprite);
         if (GroupClearMemberButton != null) GroupClearMemberButton.SetActive(false);
-        if (SpikeDesc != null) SpikeDesc.SetActive(false);
+        ShowHint();
         OpenOnStart();
         if (MapTarget != null) RefreshTarget();
         for (int i = 0; i < BlockGroupList.Count; i++) BlockGroupList[i].ShowSelected(false);
@@ -172,7 +178,16 @@ public sealed partial class MapEditor : Behaviour
         if (BlockSelectButtonObj != null) BlockSelectButtonObj.color = Unchosen;
         BlockSelectButtonObj = PaletteButton(tileType, sub);
         if (BlockSelectButtonObj != null) BlockSelectButtonObj.color = Chosen;
-        if (SpikeDesc != null) SpikeDesc.SetActive(Cycles(tileType, sub));
+        ShowHint();
+    }
+
+    /// <summary>The hint for cycling kinds, unless the selected group's controls take its place.</summary>
+    void ShowHint()
+    {
+        if (SpikeDesc != null) SpikeDesc.SetActive(SelectGroup == null && Cycles(BlockSelectType, SelectedSub));
+        if (GroupMoveButtons != null) GroupMoveButtons.SetActive(SelectGroup != null);
+        var g = GroupOf(SelectGroup);
+        if (LoopButton != null) LoopButton.color = g != null && g.Loop ? Chosen : Unchosen;
     }
 
     /// <summary>Splits a palette code; false for a code that names no tile.</summary>
@@ -284,6 +299,42 @@ public sealed partial class MapEditor : Behaviour
             foreach (var t in g.GroupMemberList)
                 if (t != null) BlockGroupFlagList.Add(Instantiate(GroupFlag, t.transform.position, 0f, t.transform));
         if (GroupClearMemberButton != null) GroupClearMemberButton.SetActive(BlockGroupFlagList.Count > 0);
+        ShowHint();
+    }
+
+    /// <summary>Changes the selected group's trigger distance by <paramref name="delta"/> (kept within 0 and <see cref="MaxTriggerDistance"/>).</summary>
+    public void ChangeTriggerDistance(int delta)
+    {
+        var g = GroupOf(SelectGroup);
+        if (g != null) g.TriggerDistance = Math.Clamp(g.TriggerDistance + delta, 0, MaxTriggerDistance);
+    }
+
+    /// <summary>Appends a step of (<paramref name="dx"/>, <paramref name="dy"/>) tiles to the selected group's moves.</summary>
+    public void AddGroupStep(int dx, int dy)
+    {
+        var g = GroupOf(SelectGroup);
+        if (g == null) return;
+        g.ResetGroupMemberPos();
+        g.MoveDirList.Add(dx);
+        g.MoveDirList.Add(dy);
+    }
+
+    /// <summary>Drops the selected group's last step.</summary>
+    public void RemoveGroupStep()
+    {
+        var g = GroupOf(SelectGroup);
+        if (g == null || g.MoveDirList.Count < 2) return;
+        g.ResetGroupMemberPos();
+        g.MoveDirList.RemoveRange(g.MoveDirList.Count - 2, 2);
+    }
+
+    /// <summary>Switches the selected group's looping on or off.</summary>
+    public void ToggleGroupLoop()
+    {
+        var g = GroupOf(SelectGroup);
+        if (g == null) return;
+        g.Loop = !g.Loop;
+        ShowHint();
     }
 
     /// <summary>Redraws the whole target (neighbours, sprites, colliders) and the bridge labels.</summary>

@@ -180,4 +180,33 @@ public class MapEditorTests
         Assert.True(tool.map == null);
         Assert.Equal(0, MapCreator.CodeOf(tool.editor.MapTarget!.TileAt(6, 2)!));
     }
+
+    [Fact]
+    public void TheSelectedGroupsControls_SetItsTriggerDistanceStepsAndLoop_AsTheSegmentWritesThem()
+    {
+        using var tool = new Tool((6, 2, 220), (6, 3, 220));
+        var controls = new GameObject("Controls");
+        tool.editor.GroupMoveButtons = controls;
+        // Nothing is selected: the controls change nothing and stay hidden.
+        tool.editor.AddGroupStep(1, 0);
+        tool.editor.ShowSelectGroupFlag();
+        Assert.False(controls.activeSelf);
+        Do(tool, "g:2 6,2 6,3");
+        Assert.True(controls.activeSelf);
+        var e = tool.editor;
+        for (int i = 0; i < 30; i++) e.ChangeTriggerDistance(1);
+        e.ChangeTriggerDistance(-3);
+        e.AddGroupStep(1, 0);
+        e.AddGroupStep(1, 0);
+        e.AddGroupStep(0, -1);
+        e.RemoveGroupStep();
+        e.AddGroupStep(0, 1);
+        e.ToggleGroupLoop();
+        var g = tool.map.tileGroups[2];
+        Assert.Equal("17(1,0)(1,0)(0,1)", tool.editor.BlockGroupList[2].Label(g));
+        Assert.Equal("17#2,6,3,6#1,0,1,0,0,1#1", MapDefinitionFile.FromSegment(tool.map, "MapCreator_Test").Groups[2]);
+        for (int i = 0; i < 30; i++) e.ChangeTriggerDistance(-1);
+        e.ToggleGroupLoop();
+        Assert.Equal((0, false), (g.TriggerDistance, g.Loop));
+    }
 }
