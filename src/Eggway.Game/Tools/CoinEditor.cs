@@ -151,13 +151,23 @@ public sealed class CoinEditor : Behaviour
     }
 
     /// <summary>Opens a group file into a new group (a second pickup on one cell is logged and left out).</summary>
-    public void Open(string file)
+    public bool Open(string file)
     {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never saved over: the tool goes on with its group under a new name.
+            Debug.LogError("The sky item tool can not read " + file + ": " + e.Message);
+            FilePath = NextEditorFile();
+            Status(MapEditor.CanNotOpenText + file);
+            return false;
+        }
         ClearGrid();
         if (skyItmeGroupNow != null) Destroy(skyItmeGroupNow);
         NewGroupObject();
         FilePath = Path.GetFullPath(file);
-        foreach (var p in SkyItemGroupText.Parse(File.ReadAllText(file), Path.GetFileName(file)))
+        foreach (var p in SkyItemGroupText.Parse(text, Path.GetFileName(file)))
         {
             if (TempObj[p.Row][p.Column] != null)
             {
@@ -167,6 +177,7 @@ public sealed class CoinEditor : Behaviour
             Place(p);
         }
         ShowFile(MapEditor.EditingText);
+        return true;
     }
 
     /// <summary>Writes the group to <see cref="FilePath"/> atomically.</summary>

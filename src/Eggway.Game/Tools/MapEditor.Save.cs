@@ -14,6 +14,7 @@ public sealed partial class MapEditor
     public const string EditingText = "正在编辑：";
     public const string LevelToolWarning = "注意：关卡工具会覆盖或删除这个文件";
     public const string NoMapsFolderText = "找不到地图文件夹";
+    public const string CanNotOpenText = "打不开：";
 
     /// <summary>
     /// A definition as read and its segment as first built: the texts of the cells, groups, placed
@@ -44,7 +45,16 @@ public sealed partial class MapEditor
     /// <summary>Builds the definition in <paramref name="file"/> and edits it.</summary>
     public bool Open(string file)
     {
-        var def = MapDefinitionFile.Load(file);
+        MapDefinitionFile def;
+        try { def = MapDefinitionFile.Load(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never saved over: the tool goes on with a blank segment under a new name.
+            Debug.LogError("The map tool can not read " + file + ": " + e.Message);
+            if (MapTarget == null) StartBlank();
+            Status(CanNotOpenText + file);
+            return false;
+        }
         var segment = MapDefinitionFile.BuildSegment(def.CreateTemplate());
         var map = segment == null ? null : segment.GetComponent<TileMap>();
         if (map == null)
