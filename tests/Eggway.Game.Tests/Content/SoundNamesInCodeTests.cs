@@ -5,7 +5,7 @@ namespace Eggway.Game.Tests.Content;
 /// <summary>Every sound the game's code plays by a literal name is in the sound catalogue.</summary>
 public class SoundNamesInCodeTests
 {
-    static readonly Regex s_call = new(@"\b(PlaySoundEffect|PlayBGM|PlayBgm|PlayBGMWithFade|StopSoundEffect)\s*\(\s*""([^""]*)""", RegexOptions.Compiled);
+    static readonly Regex s_call = new(@"\b(PlaySound|PlaySoundEffect|PlayBGM|PlayBgm|PlayBGMWithFade|StopSoundEffect)\s*\(\s*""([^""]*)""", RegexOptions.Compiled);
 
     static string RepoRoot()
     {
