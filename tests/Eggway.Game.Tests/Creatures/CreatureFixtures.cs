@@ -23,7 +23,8 @@ static class CreatureFixtures
             "Snail" => GroundTemplate<Snail_Map>(CreatureTags.Snail),
             "Frog" => GroundTemplate<Frog_Map>(CreatureTags.Frog),
             "Turtle" => GroundTemplate<Turtle_Map>(CreatureTags.Turtle),
-            "Probe" => GroundTemplate<ProbeCreature>(CreatureTags.Snail),
+            // Tagged as a turtle: the ring and the sensors leave it to its probes.
+            "Probe" => GroundTemplate<ProbeCreature>(CreatureTags.Turtle),
             _ => throw new ArgumentException(kind),
         };
         var go = EngineObject.Instantiate(template);
@@ -102,6 +103,8 @@ static class CreatureFixtures
 sealed class ProbeCreature : MapCreature
 {
     public GameObject? stompedBy;
+    /// <summary>The stomper's vertical speed right after the stomp.</summary>
+    public float stomperVy;
 
     protected override void Awake() => body = GetComponent<Rigidbody2D>();
 
@@ -111,6 +114,8 @@ sealed class ProbeCreature : MapCreature
         var by = TopProbes(Turtle_Map.uPHitVector1, true);
         if (by == null) return;
         stompedBy = by;
+        var b = by.GetComponent<Rigidbody2D>();
+        if (b != null) stomperVy = b.velocity.y;
         Die(0);
     }
 

@@ -209,3 +209,51 @@ public sealed class CreatureRulesTests
         Assert.True(w.Playing("DestroyItem"));
     }
 }
+
+/// <summary>The top probes: what lands on a creature from above stomps it and bounces up, unless the bar is full.</summary>
+[Collection(RunCollection.Name)]
+public sealed class TopProbeTests
+{
+    [Theory]
+    // what falls on the creature -> it is stomped
+    [InlineData("animal", true)]
+    [InlineData("egg", true)]
+    [InlineData("animal in a dash", false)]
+    public void WhatLandsOnTheCreature_StompsIt_AndBouncesUp(string stomper, bool stomped)
+    {
+        using var w = new GameWorld();
+        w.Start();
+        w.KeepAliveOnContact();
+        w.Settle();
+        w.HoldFrame();
+        var p = w.top.transform.position;
+        var probe = (ProbeCreature)CreatureFixtures.Place(w, "Probe", p.x, p.y - 0.05f);
+        GameObject falling;
+        if (stomper == "egg")
+        {
+            falling = EngineObject.Instantiate(w.pm.animalEgg!, new Vector3(p.x, p.y + 3f, 0f), 0f);
+            w.top.transform.position = new Vector3(p.x, p.y + 6f, 0f);
+        }
+        else
+        {
+            falling = w.top;
+            w.top.transform.position = new Vector3(p.x, p.y + 3f, 0f);
+        }
+        if (stomper.Contains("dash"))
+        {
+            w.StartDash();
+        }
+
+        w.StepUntil(() => probe.stompedBy != null, 90);
+
+        Assert.Equal(stomped, probe.DieFlag);
+        if (!stomped)
+        {
+            Assert.Null(probe.stompedBy);
+            return;
+        }
+        Assert.Same(falling, probe.stompedBy);
+        Assert.Equal(10f, probe.stomperVy, 3);
+        Assert.Equal(1, w.Record("KillEnemys"));
+    }
+}
