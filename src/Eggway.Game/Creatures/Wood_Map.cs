@@ -23,13 +23,14 @@ public class Wood_Map : Behaviour
 
     /// <summary>
     /// The piece <paramref name="Obj"/> breaks: effect, sound, its box and picture go, and the pieces
-    /// on either side take the end pictures. A piece that is not one of this log's does nothing.
+    /// on either side take the end pictures. A piece that is not one of this log's, or is broken
+    /// already (two contacts in one step), does nothing.
     /// </summary>
     public void DestroyWood(GameObject Obj)
     {
         if (Obj == null || Obj.transform.position.y >= UnbreakableY) return;
         var drawer = Obj.GetComponent<SpriteRenderer>();
-        if (drawer == null) return;
+        if (drawer == null || drawer.sprite == null) return;
         int i = spriteRenderers.IndexOf(drawer);
         if (i < 0) return;
         var pm = K_PlayerManager.Active;
