@@ -5,7 +5,7 @@ namespace Eggway.Game;
 /// <summary>
 /// The rules every creature and hazard shares that are not tied to a body: their sounds play only
 /// while the camera is on the map (not in the sky or in space), a kill is counted once with its
-/// rainbow combo step, and the run controller's effects are placed where something broke.
+/// rainbow combo step, and the small object chores of a death (boxes off, "Die" everywhere).
 /// </summary>
 public static class CreatureRules
 {
@@ -46,13 +46,6 @@ public static class CreatureRules
     {
         var gd = K_GameData.instance;
         if (gd != null) gd.ChangeRecord(name, 1);
-    }
-
-    /// <summary>A copy of an effect template of the run controller at a position (nothing without the run controller).</summary>
-    public static void PlaceEffect(GameObject? template, Vector3 at)
-    {
-        var pm = K_PlayerManager.Active;
-        if (pm != null) pm.ShowEffect(template, at);
     }
 
     /// <summary>Turns off every contact box on <paramref name="go"/> (not its children).</summary>
