@@ -38,6 +38,14 @@ public sealed class MapCreator : Behaviour
     public static List<Trees_Creator> trees_Creators = new();
     public static BG_Creator? bG_Creator;
 
+    internal static void ResetStatics()
+    {
+        tileType_Creators.Clear();
+        tileGroup_Creators.Clear();
+        trees_Creators.Clear();
+        bG_Creator = null;
+    }
+
     public sealed class TileType_Creator
     {
         /// <summary>The cell's <see cref="Tile.TileType"/>.</summary>

@@ -13,6 +13,8 @@ public class TileMapManager : Behaviour
 {
     public static TileMapManager? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>Length of a segment in world units.</summary>
     const int SegmentLength = TileMap.DefaultLength;
     public const string EndPath = "MapPrefab/Main_End/End";

@@ -24,6 +24,11 @@ public static partial class MainUIBuilder
 
     static readonly HashSet<string> s_missing = new(StringComparer.Ordinal);
 
+    internal static void ResetStatics()
+    {
+        lock (s_missing) s_missing.Clear();
+    }
+
     /// <summary>A UI sprite by resource name, or null (logged once per name: the widget draws a plain colour).</summary>
     public static Sprite? LoadSprite(string? name)
     {

@@ -8,5 +8,7 @@ public class SelectAnimal : Behaviour
     /// <summary>No icon change is in progress.</summary>
     public static bool AnimationEnd = true;
 
+    internal static void ResetStatics() => AnimationEnd = true;
+
     public void SelectIdalAnimal(bool PlaySfx) { }
 }

@@ -7,6 +7,8 @@ public class SelectMap : Behaviour
 {
     public static SelectMap? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>The animal objects of the line; index i is the animal with id i.</summary>
     public List<GameObject> SelectAnimalList = new();
 

@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Core;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameDataLoadTests : IDisposable
 {
     readonly GameDataScene _scene = new();

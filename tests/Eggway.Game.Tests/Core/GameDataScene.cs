@@ -12,7 +12,7 @@ public sealed class GameDataScene : IDisposable
 
     public GameDataScene()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         store.SetString("InitFinish", "Finish");
         store.SetInt("levelIndex", 10001);
         store.SetInt("MaxlevelIndex", 10001);
@@ -51,6 +51,6 @@ public sealed class GameDataScene : IDisposable
     public void Dispose()
     {
         run?.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 }

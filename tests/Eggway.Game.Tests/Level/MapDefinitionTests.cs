@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>The four texts of a map definition: reading, building, writing back, and bad content.</summary>
-[Collection(LevelCollection.Name)]
 public class MapDefinitionTests
 {
     [Theory]

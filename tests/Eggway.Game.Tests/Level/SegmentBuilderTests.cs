@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>Segments built ahead, a little per frame, out of sight, as the segment manager streams them.</summary>
-[Collection(LevelCollection.Name)]
 public class SegmentBuilderTests
 {
     static Transform Staging()

@@ -6,7 +6,6 @@ namespace Eggway.Game.Tests.Level;
 /// The segment manager over the committed map archives: a level world with game state, the
 /// archive manager, test tables, an animal icon we move by hand, and End/Home templates.
 /// </summary>
-[Collection(LevelCollection.Name)]
 public sealed class SegmentManagerTests : IDisposable
 {
     const string TablePrefix = "SegmentTest/";
@@ -16,9 +15,6 @@ public sealed class SegmentManagerTests : IDisposable
     public void Dispose()
     {
         _w?.Dispose();
-        ABManager.Active = null;
-        ABManager.InstalledFolderOverride = null;
-        ABManager.DownloadFolderOverride = null;
         foreach (var t in new[] { "MapGroup", "Map", "Animal", "Challenge" }) Resources.Unregister(TablePrefix + t);
     }
 
@@ -64,12 +60,11 @@ public sealed class SegmentManagerTests : IDisposable
         Resources.Register(TablePrefix + "Animal", new TextAsset("a", Table("0\tchick\t0")));
         Resources.Register(TablePrefix + "Challenge", new TextAsset("c", ChallengeRows(challengeRows)));
 
-        ABManager.Active = null;
-        ABManager.InstalledFolderOverride = ContentFolder.Find(MapArchives.ArchivesFolder);
-        ABManager.DownloadFolderOverride = Path.Combine(Path.GetTempPath(), "eggway-none-" + Guid.NewGuid().ToString("N"));
         MapArchives.RegisterDecoder();
 
         _w = new LevelWorld(inGame: true, difficulty: level > 20000 ? K_GameData.Difficulty.Hard : K_GameData.Difficulty.Normal, level: level);
+        ABManager.InstalledFolderOverride = ContentFolder.Find(MapArchives.ArchivesFolder);
+        ABManager.DownloadFolderOverride = Path.Combine(Path.GetTempPath(), "eggway-none-" + Guid.NewGuid().ToString("N"));
         _w.run.engine.settings!.SetInt(SaveLoad.Key.InfinityChallengeFlyTimes, flyTimes);
         var tables = new GameObject("DataTables").AddComponent<DataTables>();
         tables.MapGroupTablePath = TablePrefix + "MapGroup";

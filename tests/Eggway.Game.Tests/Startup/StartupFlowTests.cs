@@ -3,16 +3,15 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Startup;
 
 /// <summary>Start button, loading, game scene and intro, as a player meets them on two launches.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartupFlowTests : IDisposable
 {
     public StartupFlowTests()
     {
-        StartupStatics.Reset();
+        GameStatics.ResetAll();
         StartupStatics.UseContentArchives();
     }
 
-    public void Dispose() => StartupStatics.Reset();
+    public void Dispose() => GameStatics.ResetAll();
 
     /// <summary>One launch: the game's scenes, with a game scene holding the store facade, the intro and the runner's icon.</summary>
     sealed class Launch : IDisposable
@@ -22,7 +21,7 @@ public sealed class StartupFlowTests : IDisposable
 
         public Launch(SettingsStore store)
         {
-            StartupStatics.Reset();
+            GameStatics.ResetAll();
             StartupStatics.UseContentArchives();
             run = new HeadlessRunner(settings: store);
             run.engine.MakeCurrent();

@@ -5,7 +5,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The built screen: its art, its wiring, its order of overlays and its texts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MainUIBuilderTests : IDisposable
 {
     readonly UIScene _s = new();

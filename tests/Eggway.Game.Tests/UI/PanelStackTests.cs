@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>Which panel is open, Esc on the topmost one, the popup animations and the shop's list.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PanelStackTests : IDisposable
 {
     readonly UIScene _s = new();

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The home animation, the score count that follows it, the keys of a Hard level and the new record.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScoreCountTests : IDisposable
 {
     readonly UIScene _s = new();

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The combo counter's digits, the error strip, the "+n" effect and the level progress bar.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenEffectTests : IDisposable
 {
     readonly UIScene _s = new();
