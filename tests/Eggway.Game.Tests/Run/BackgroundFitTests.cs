@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
 /// <summary>The bootstrap scales each background picture to cover the camera's whole view, with room for the dash's wider view.</summary>
 public sealed class BackgroundFitTests

@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
 /// <summary>A game scene with the saved-state owner, the game state and, when asked, the run's partners.</summary>
 public sealed class GameDataScene : IDisposable

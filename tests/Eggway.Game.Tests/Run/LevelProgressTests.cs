@@ -1,4 +1,4 @@
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
 public sealed class LevelProgressTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
 public sealed class ScoringTests : IDisposable
 {
