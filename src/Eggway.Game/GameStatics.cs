@@ -28,7 +28,6 @@ public static class GameStatics
         TileTexture.ResetStatics();
         TileMapManager.ResetStatics();
         TileMap.ResetStatics();
-        MapCreator.ResetStatics();
         CaveLight_Map.ResetStatics();
         LevelTemplates.ResetStatics();
         MapEditor.ResetStatics();

@@ -106,7 +106,7 @@ public sealed class LevelWorld : IDisposable
 
     public TileMap Build(MapDefinitionFile def)
     {
-        var go = MapDefinitionFile.BuildSegment(def.CreateTemplate());
+        var go = MapDefinitionFile.BuildSegment(def.CreateTemplate(), manager.BaseMapPrefab);
         Assert.NotNull(go);
         return go!.GetComponent<TileMap>()!;
     }

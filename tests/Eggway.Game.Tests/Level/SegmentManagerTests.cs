@@ -178,11 +178,11 @@ public sealed class SegmentManagerTests : IDisposable
         for (int i = 0; i < 120; i++)
         {
             _w.run.Step();
-            var building = m.transform.Find(TileMapManager.StagingName);
+            var building = m.transform.Find(SegmentStream.StagingName);
             if (physics.DeferredColliderCount > 0) Assert.True(building == null || building.childCount == 0, "built while the physics was still joining");
         }
-        Assert.True(m.NextSegmentBuilt);
-        var staging = m.transform.Find(TileMapManager.StagingName);
+        Assert.True(m.Stream.NextSegmentBuilt);
+        var staging = m.transform.Find(SegmentStream.StagingName);
         Assert.NotNull(staging);
         Assert.Equal(1, staging!.childCount);
         Assert.Equal(3, m.NextTileMapIndex);
