@@ -16,6 +16,8 @@ public static class MapBuildBench
     const int Warmup = 1000;
     const int Measured = 1000;
     const string Sample = "Maps/Cave/MapCreator_Cave1.map";
+    // The segment stream reads every definition into one work area.
+    static readonly MapCreator.WorkArea s_area = new();
 
     public static void Run()
     {
@@ -51,7 +53,7 @@ public static class MapBuildBench
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        var segment = MapDefinitionFile.BuildSegment(definition, baseMap);
+        var segment = MapDefinitionFile.BuildSegment(definition, baseMap, s_area);
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         ms = sw.Elapsed.TotalMilliseconds;

@@ -39,7 +39,7 @@ public static class GameStatics
         ItemUseGroup.ResetStatics();
         // The main screen
         K_MainUI.ResetStatics();
-        MainUIBuilder.ResetStatics();
+        UiKit.ResetStatics();
         FailUI.ResetStatics();
         HomeEffect.ResetStatics();
         ComboNum.ResetStatics();

@@ -16,11 +16,8 @@ public class GameStaticsTests
     /// <summary>Statics that hold for the whole process, and why they are not reset.</summary>
     static readonly Dictionary<string, string> s_processSettings = new(StringComparer.Ordinal)
     {
-        ["GameBoot.s_contentRegistered"] = "the code-built templates and decoders are registered once per process",
-        ["GameSceneBuilder.s_registered"] = "the code-built templates are registered once per process",
-        ["MainUIBuilder.s_templatesRegistered"] = "the code-built templates are registered once per process",
-        ["MapArchives.s_registered"] = "the archive decoder is registered once per process",
-        ["MainUIBuilder.s_controllers"] = "animation controllers are immutable once built and shared by every engine",
+        ["GameBoot.s_contentRegistered"] = "the content, the code-built templates and the decoders are registered once per process",
+        ["UiKit.s_controllers"] = "animation controllers are immutable once built and shared by every engine",
         ["StateDump.Fields"] = "the table of the dump's fields",
         ["Utility.version"] = "the app's version",
         ["LoadManager.TableKey"] = "the key of the scrambled tables",

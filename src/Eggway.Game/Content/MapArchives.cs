@@ -16,14 +16,8 @@ public static class MapArchives
     public const string MapsFolder = "Maps";
     public const string ArchivesFolder = "Archives";
 
-    static int s_registered;
-
-    /// <summary>Lets archives turn ".prefab" entries into map definition templates (once per process).</summary>
-    public static void RegisterDecoder()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) == 1) return;
-        AssetArchive.RegisterDecoder(EntryExtension, Decode);
-    }
+    /// <summary>Lets archives turn ".prefab" entries into map definition templates.</summary>
+    public static void RegisterDecoder() => AssetArchive.RegisterDecoder(EntryExtension, Decode);
 
     static object? Decode(string entryName, byte[] bytes)
     {

@@ -292,12 +292,13 @@ public sealed class MapCreator : Behaviour
     /// manager's <see cref="TileMapManager.BaseMapPrefab"/>) and this definition's texts, then
     /// destroys the definition object. Null (logged) without a base map. The segment manager builds
     /// the opening segment this way; the ones after it are built over several frames by its
-    /// <see cref="SegmentStream"/>, in the same steps.
+    /// <see cref="SegmentStream"/>, in the same steps. <paramref name="area"/>: a work area to
+    /// reuse (a new one when null).
     /// </summary>
-    public GameObject? RebuildMap(GameObject? baseMap)
+    public GameObject? RebuildMap(GameObject? baseMap, WorkArea? area = null)
     {
         if (!HasBaseMap(baseMap)) return null;
-        var area = new WorkArea();
+        area ??= new WorkArea();
         ChangeStringToList(area);
 
         var go = Instantiate(baseMap!);

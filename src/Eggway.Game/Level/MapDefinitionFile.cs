@@ -179,11 +179,11 @@ public sealed class MapDefinitionFile
     /// manager does with its opening segment: instantiate, rebuild, discard the definition. Null
     /// without a base map.
     /// </summary>
-    public static GameObject? BuildSegment(GameObject definitionTemplate, GameObject? baseMap)
+    public static GameObject? BuildSegment(GameObject definitionTemplate, GameObject? baseMap, MapCreator.WorkArea? area = null)
     {
         var instance = EngineObject.Instantiate(definitionTemplate);
         var creator = instance.GetComponent<MapCreator>();
-        var segment = creator == null ? null : creator.RebuildMap(baseMap);
+        var segment = creator == null ? null : creator.RebuildMap(baseMap, area);
         if (segment == null) EngineObject.Destroy(instance);
         return segment;
     }

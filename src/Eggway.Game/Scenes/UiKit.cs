@@ -2,10 +2,14 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-/// <summary>Small helpers that make the widgets of the main screen: one call per widget.</summary>
-public static partial class MainUIBuilder
+/// <summary>
+/// The kit the code-built screens are made with: the palette, the anchors, UI sprites by name,
+/// one call per widget (images, labels, buttons, counters) and the popup frame. Its animation
+/// controllers are in UiKit.Animations.cs.
+/// </summary>
+public static partial class UiKit
 {
-    // The screen's palette.
+    // The screens' palette.
     internal static readonly Color Brown = new(0.42f, 0.24f, 0.09f);
     internal static readonly Color DarkBrown = new(0.3f, 0.16f, 0.05f);
     internal static readonly Color Cream = new(1f, 0.97f, 0.88f);
@@ -41,19 +45,19 @@ public static partial class MainUIBuilder
         return null;
     }
 
-    static RectTransform Node(Component parent, string name)
+    internal static RectTransform Node(Component parent, string name)
     {
         var go = new GameObject(name, parent.transform);
         return RectTransform.Ensure(go);
     }
 
-    static RectTransform Node(Component parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
+    internal static RectTransform Node(Component parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
         Node(parent, name).Place(anchor, pos, size);
 
-    static RectTransform Full(Component parent, string name) => Node(parent, name).Stretch();
+    internal static RectTransform Full(Component parent, string name) => Node(parent, name).Stretch();
 
     /// <summary>An image; sprites with a 9-slice border are drawn sliced.</summary>
-    static Image Img(Component parent, string name, string? sprite, Vector2 anchor, Vector2 pos, Vector2 size, bool raycast = false)
+    internal static Image Img(Component parent, string name, string? sprite, Vector2 anchor, Vector2 pos, Vector2 size, bool raycast = false)
     {
         var rt = Node(parent, name, anchor, pos, size);
         var img = rt.gameObject.AddComponent<Image>();
@@ -64,7 +68,7 @@ public static partial class MainUIBuilder
     }
 
     /// <summary>An image at its sprite's size times <paramref name="scale"/>.</summary>
-    static Image Icon(Component parent, string name, string sprite, Vector2 anchor, Vector2 pos, float scale = 1f)
+    internal static Image Icon(Component parent, string name, string sprite, Vector2 anchor, Vector2 pos, float scale = 1f)
     {
         var s = LoadSprite(sprite);
         var size = s is null ? new Vector2(100f, 100f) : new Vector2(s.rect.width, s.rect.height) * (Image.ReferencePixelsPerUnit / s.pixelsPerUnit * scale);
@@ -74,7 +78,7 @@ public static partial class MainUIBuilder
     }
 
     /// <summary>A filled image (progress bars, gauges).</summary>
-    static Image Fill(Component parent, string name, string sprite, Vector2 size, FillMethod method, float amount)
+    internal static Image Fill(Component parent, string name, string sprite, Vector2 size, FillMethod method, float amount)
     {
         var img = Img(parent, name, sprite, Center, Vector2.zero, size);
         img.type = ImageType.Filled;
@@ -83,7 +87,7 @@ public static partial class MainUIBuilder
         return img;
     }
 
-    static Text Label(Component parent, string name, string text, int fontSize, Color color, Vector2 anchor, Vector2 pos, Vector2 size,
+    internal static Text Label(Component parent, string name, string text, int fontSize, Color color, Vector2 anchor, Vector2 pos, Vector2 size,
         TextAnchor align = TextAnchor.MiddleCenter, Color? outline = null, float outlineWidth = 3f)
     {
         var rt = Node(parent, name, anchor, pos, size);
@@ -102,7 +106,7 @@ public static partial class MainUIBuilder
     }
 
     /// <summary>White bold-looking text with a dark outline and a soft shadow (labels on buttons and over the world).</summary>
-    static Text Title(Component parent, string name, string text, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size, Color? outline = null)
+    internal static Text Title(Component parent, string name, string text, int fontSize, Vector2 anchor, Vector2 pos, Vector2 size, Color? outline = null)
     {
         var t = Label(parent, name, text, fontSize, Color.white, anchor, pos, size, TextAnchor.MiddleCenter, outline ?? Outline, Math.Max(2f, fontSize / 24f));
         t.shadow = true;
@@ -112,7 +116,7 @@ public static partial class MainUIBuilder
     }
 
     /// <summary>A button on a face sprite, with an optional label over it.</summary>
-    static Button Btn(Component parent, string name, string sprite, Vector2 anchor, Vector2 pos, Vector2 size, string? label = null,
+    internal static Button Btn(Component parent, string name, string sprite, Vector2 anchor, Vector2 pos, Vector2 size, string? label = null,
         int fontSize = 52, Action? onClick = null)
     {
         var img = Img(parent, name, sprite, anchor, pos, size, raycast: true);
@@ -123,7 +127,7 @@ public static partial class MainUIBuilder
     }
 
     /// <summary>A round icon button at its sprite's size times <paramref name="scale"/>.</summary>
-    static Button IconBtn(Component parent, string name, string sprite, Vector2 anchor, Vector2 pos, float scale = 1f, Action? onClick = null)
+    internal static Button IconBtn(Component parent, string name, string sprite, Vector2 anchor, Vector2 pos, float scale = 1f, Action? onClick = null)
     {
         var img = Icon(parent, name, sprite, anchor, pos, scale);
         img.raycastTarget = true;
@@ -133,7 +137,7 @@ public static partial class MainUIBuilder
     }
 
     /// <summary>A counter: a pill with the icon at its left and the number in it.</summary>
-    static Text Counter(Component parent, string name, string icon, Vector2 anchor, Vector2 pos, out GameObject root, float width = 210f)
+    internal static Text Counter(Component parent, string name, string icon, Vector2 anchor, Vector2 pos, out GameObject root, float width = 210f)
     {
         var pill = Img(parent, name, "Texture/UI/Counter_Bg", anchor, pos, new Vector2(width, 80f));
         root = pill.gameObject;
@@ -141,5 +145,77 @@ public static partial class MainUIBuilder
         return Label(pill.transform, "Num", "0", 46, Color.white, Center, new Vector2(30f, 2f), new Vector2(width - 90f, 70f), TextAnchor.MiddleCenter, HudOutline, 3f);
     }
 
-    static void Hidden(GameObject go) => go.SetActive(false);
+    internal static void Hidden(GameObject go) => go.SetActive(false);
+
+    /// <summary>
+    /// A popup object (inactive): a dimmed backdrop "Dim" that catches the pointer, the window
+    /// "Window" (a 9-slice frame), a title ribbon when titled, the popup animation and
+    /// <see cref="UIPopup"/>. Returns the window to fill.
+    /// </summary>
+    internal static RectTransform Popup(Component parent, string name, Vector2 size, string? title, out UIPopup popup,
+        string frame = "Texture/UI/Popup", string? extraSound = null, bool dim = true)
+    {
+        var root = Full(parent, name);
+        root.gameObject.AddComponent<CanvasGroup>();
+        if (dim) Backdrop(root.transform);
+        var window = Img(root, "Window", frame, Center, Vector2.zero, size, raycast: true).rectTransform;
+        if (title is not null)
+        {
+            var ribbon = Img(window, "Ribbon", "Texture/UI/Ribbon", Top, new Vector2(0f, -6f), new Vector2(Math.Min(size.x * 0.8f, 660f), 130f));
+            Title(ribbon.transform, "Title", title, 56, Center, new Vector2(0f, 10f), new Vector2(ribbon.rectTransform.sizeDelta.x - 200f, 100f));
+        }
+        var anim = root.gameObject.AddComponent<Animator>();
+        anim.controller = PopupController(extraSound);
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        popup = root.gameObject.AddComponent<UIPopup>();
+        Hidden(root.gameObject);
+        return window;
+    }
+
+    internal static Image Backdrop(Component parent)
+    {
+        var rt = Full(parent, "Dim");
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = LoadSprite("Texture/UI/Dim");
+        img.color = DimColor;
+        return img;
+    }
+
+    /// <summary>The round close button at the window's top right corner.</summary>
+    internal static Button CloseButton(RectTransform window, UIPopup popup, Action onClick)
+    {
+        var b = IconBtn(window, "CloseBtn", "Texture/UI/Icon_Close", TopRight, new Vector2(-26f, -30f), 0.8f, onClick);
+        popup.escapeButton = b;
+        return b;
+    }
+
+    /// <summary>Body text of a window.</summary>
+    internal static Text Body(Component parent, string name, string text, Vector2 pos, float width = 640f, int size = 46) =>
+        Label(parent, name, text, size, Brown, Center, pos, new Vector2(width, 140f));
+
+    /// <summary>A button with an icon before its label (advert buttons, continue).</summary>
+    internal static Button IconLabelBtn(Component parent, string name, string face, string icon, string label, Vector2 pos, Vector2 size, out GameObject iconObj)
+    {
+        var b = Btn(parent, name, face, Center, pos, size);
+        iconObj = Icon(b.transform, "Icon", icon, Left, new Vector2(64f, 4f), 0.62f).gameObject;
+        Title(b.transform, "Label", label, 54, Center, new Vector2(36f, 4f), size - new Vector2(120f, 20f));
+        return b;
+    }
+
+    /// <summary>The light rays turning behind a reward, and three twinkles around it.</summary>
+    internal static (GameObject shine, GameObject twinkles) RewardGlow(Component parent, Vector2 pos, float scale)
+    {
+        var shine = Icon(parent, "Shine", "Texture/UI/Shine", Center, pos, scale);
+        shine.color = new Color(1f, 0.93f, 0.55f, 0.85f);
+        shine.gameObject.AddComponent<Animator>().controller = SpinController();
+        var tw = Node(parent, "Twinkles", Center, pos, new Vector2(10f, 10f));
+        Vector2[] at = { new(-190f, 110f), new(200f, 60f), new(-120f, -140f) };
+        for (int i = 0; i < at.Length; i++)
+        {
+            var s = Icon(tw, "S" + i, "Texture/Effects/Sparkle", Center, at[i], 1.6f);
+            s.color = new Color(1f, 1f, 0.8f, 0f);
+        }
+        tw.gameObject.AddComponent<Animator>().controller = TwinkleController();
+        return (shine.gameObject, tw.gameObject);
+    }
 }
