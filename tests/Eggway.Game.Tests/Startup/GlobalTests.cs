@@ -6,13 +6,11 @@ namespace Eggway.Game.Tests.Startup;
 public sealed class GlobalTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "eggway-global-" + Guid.NewGuid().ToString("N"));
-    readonly Func<string> _deviceLanguage = Global.DeviceLanguage;
 
     public GlobalTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
-        Global.DeviceLanguage = _deviceLanguage;
         try { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); } catch (IOException) { }
         GameStatics.ResetAll();
     }
