@@ -19,6 +19,12 @@ public partial class AnimalRing : Behaviour
     /// <summary>Seconds the flag stays set after a rainbow dash ends.</summary>
     public float RainbowGraceTime = 0.6f;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        RainbowFlag = false;
+    }
+
     CircleCollider2D? _circle;
 
     /// <summary>The ring is breaking things now.</summary>

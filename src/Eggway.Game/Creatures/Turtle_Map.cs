@@ -24,6 +24,12 @@ public class Turtle_Map : MapCreature
     public static Vector3 uPHitVector1 = new(0.4f, 0.5f, 0f);
     public static Vector3 uPHitVector2 = new(-0.4f, 0.5f, 0f);
 
+    internal static void ResetStatics()
+    {
+        uPHitVector1 = new(0.4f, 0.5f, 0f);
+        uPHitVector2 = new(-0.4f, 0.5f, 0f);
+    }
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody2D>();

@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Creatures;
 
 /// <summary>What the breaking routine does to each kind of tile, by who calls it (rocket or not) and the flag and rainbow state.</summary>
-[Collection(RunCollection.Name)]
 public sealed class BreakBlockTests
 {
     /// <summary>A tile in the air well ahead of the animal (nothing else touches it), as the map builder leaves it.</summary>

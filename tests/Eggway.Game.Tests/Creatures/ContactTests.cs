@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Creatures;
 
 /// <summary>The animal's and the eggs' sensors meeting creatures on the way.</summary>
-[Collection(RunCollection.Name)]
 public sealed class ContactTests
 {
     static GameWorld Running()

@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Creatures;
 
 /// <summary>The rules every killable creature shares: one death, its fling by code, the kill accounting, the key it carries, its sounds.</summary>
-[Collection(RunCollection.Name)]
 public sealed class CreatureRulesTests
 {
     static GameWorld World(int level = 10001)
@@ -211,7 +210,6 @@ public sealed class CreatureRulesTests
 }
 
 /// <summary>The top probes: what lands on a creature from above stomps it and bounces up, unless the bar is full.</summary>
-[Collection(RunCollection.Name)]
 public sealed class TopProbeTests
 {
     [Theory]

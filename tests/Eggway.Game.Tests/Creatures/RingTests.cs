@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Creatures;
 
 /// <summary>The ring round the dashing animal: when it is on and how far it reaches.</summary>
-[Collection(RunCollection.Name)]
 public sealed class RingTests
 {
     static GameWorld Held()

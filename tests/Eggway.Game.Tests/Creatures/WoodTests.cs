@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Creatures;
 
 /// <summary>A log breaking piece by piece.</summary>
-[Collection(RunCollection.Name)]
 public sealed class WoodTests
 {
     [Fact]
