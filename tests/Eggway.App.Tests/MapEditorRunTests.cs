@@ -39,7 +39,7 @@ public class MapEditorRunTests
             var after = MapDefinitionFile.Load(file).Tiles.Split(',');
             for (int n = 0; n < before.Length; n++) Assert.Equal(n == cell ? "410" : before[n], after[n]);
             var problems = new List<string>();
-            var packed = MapArchives.Pack(Path.Combine(root, "content"), problems);
+            var packed = Eggway.Packer.MapPacker.Pack(Path.Combine(root, "content"), problems);
             Assert.Empty(problems);
             string entry = MapArchives.EntryName("Maps/Test/MapCreator_Test1.map");
             string archiveName = MapArchives.ArchiveName(entry);
@@ -47,13 +47,15 @@ public class MapEditorRunTests
 
             GameBoot.RegisterContent();
             using var run = new HeadlessRunner();
+            TileMapManager manager = null!;
             run.Load(() =>
             {
                 LevelTemplates.CreateTileTexture();
-                new GameObject("TileMapManager").AddComponent<TileMapManager>().BaseMapPrefab = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
+                manager = new GameObject("TileMapManager").AddComponent<TileMapManager>();
+                manager.BaseMapPrefab = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
             });
             run.Step();
-            var segment = MapDefinitionFile.BuildSegment(archive!.LoadAsset<GameObject>(entry)!);
+            var segment = MapDefinitionFile.BuildSegment(archive!.LoadAsset<GameObject>(entry)!, manager.BaseMapPrefab);
             var spike = segment!.GetComponent<TileMap>()!.TileAt(row, column)!;
             Assert.Equal((Tile.TileType.Item, Tile.ItemType.Spike, Tile.SpikeType.Bottom), (spike.SelfTileType, spike.SelfItemType, spike.SelfSpikeType));
         }

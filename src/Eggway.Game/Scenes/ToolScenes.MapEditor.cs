@@ -65,7 +65,7 @@ public static partial class ToolScenes
     static void BuildMapEditor(string? file)
     {
         BuildCamera(CameraSize, new Vector3(0f, CameraY, -10f), ToolSky);
-        BuildSegmentSupport();
+        LevelTemplates.CreateTileTexture();
 
         var go = new GameObject("MapEditor");
         var editor = go.AddComponent<MapEditor>();
@@ -189,11 +189,11 @@ public static partial class ToolScenes
 
     static void BuildGroupMoves(MapEditor editor, Transform panel)
     {
-        var row = ToolWidgets.Node(panel, "GroupMoves", ToolWidgets.BottomLeft, Vector2.zero, new Vector2(1080f, GridBottom), ToolWidgets.BottomLeft);
+        var row = ToolWidgets.Node(panel, "GroupMoves", Vector2.zero, new Vector2(1080f, GridBottom - 4f));
         for (int k = 0; k < s_groupMoves.Length; k++)
         {
             var (label, click) = s_groupMoves[k];
-            var b = ToolWidgets.Btn(row.transform, "Move" + k, GroupMovePos(k), GroupSize, label, () => click(editor), fontSize: 28);
+            var b = ToolWidgets.Btn(row, "Move" + k, GroupMovePos(k), GroupSize, label, () => click(editor), fontSize: 28);
             if (k == s_groupMoves.Length - 1) editor.LoopButton = b.GetComponent<Image>();
         }
         editor.GroupMoveButtons = row.gameObject;

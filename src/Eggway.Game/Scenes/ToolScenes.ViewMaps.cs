@@ -12,7 +12,7 @@ public static partial class ToolScenes
         // A 9:16 view as wide as the row of segments, and at least as tall as one.
         float size = Math.Max(TileMap.DefaultHeigh / 2f + 0.5f, width * 16f / 9f / 2f);
         BuildCamera(size, new Vector3(TileMap.DefaultLength * (n - 1) / 2f, 0f, -10f), ToolSky);
-        BuildSegmentSupport();
+        LevelTemplates.CreateTileTexture();
         var view = new GameObject("TestMapCreator").AddComponent<TestMapCreator>();
         foreach (var f in files)
         {

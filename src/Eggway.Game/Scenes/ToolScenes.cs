@@ -60,24 +60,15 @@ public static partial class ToolScenes
         return cam;
     }
 
-    /// <summary>What building segments needs: the tile sprites and a segment manager holding the base map.</summary>
-    static void BuildSegmentSupport()
-    {
-        LevelTemplates.CreateTileTexture();
-        var manager = new GameObject("TileMapManager").AddComponent<TileMapManager>();
-        manager.BaseMapPrefab = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
-    }
 
     /// <summary>The 13 x 18 grid of cell buttons over the segment, row 0 at the bottom.</summary>
     static LineButtonGroupManager BuildGrid(Transform canvas)
     {
-        var grid = ToolWidgets.Node(canvas, "Grid", ToolWidgets.BottomLeft, new Vector2(GridLeft, GridBottom),
-            new Vector2(Cell * TileMap.DefaultLength, Cell * TileMap.DefaultHeigh), ToolWidgets.BottomLeft);
+        var grid = ToolWidgets.Node(canvas, "Grid", new Vector2(GridLeft, GridBottom), new Vector2(Cell * TileMap.DefaultLength, Cell * TileMap.DefaultHeigh));
         var manager = grid.gameObject.AddComponent<LineButtonGroupManager>();
         for (int j = 0; j < TileMap.DefaultHeigh; j++)
         {
-            var row = ToolWidgets.Node(grid.transform, "Line" + j, ToolWidgets.BottomLeft, new Vector2(0f, Cell * j),
-                new Vector2(Cell * TileMap.DefaultLength, Cell), ToolWidgets.BottomLeft);
+            var row = ToolWidgets.Node(grid, "Line" + j, new Vector2(0f, Cell * j), new Vector2(Cell * TileMap.DefaultLength, Cell));
             var line = row.gameObject.AddComponent<LineButtonGroup>();
             line.lineIndex = j;
             for (int i = 0; i < TileMap.DefaultLength; i++)

@@ -13,6 +13,8 @@ public sealed class CoinEditor : Behaviour
 {
     public static CoinEditor? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>World position of grid cell (0, 0).</summary>
     public const float BottomY = -8.5f;
     public const float LeftX = -6f;

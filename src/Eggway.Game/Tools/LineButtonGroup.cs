@@ -31,6 +31,8 @@ public sealed class LineButtonGroupManager : Behaviour
 {
     public static LineButtonGroupManager? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     public List<LineButtonGroup> lineButtonGroups = new();
 
     protected override void Awake() => Active = this;

@@ -35,6 +35,9 @@ public sealed partial class MapEditor
         public GameObject? BuiltBackground;
     }
 
+    /// <summary>The blank segment template: <see cref="NewMapObj"/>, else the built-in base map.</summary>
+    GameObject? BaseMap => NewMapObj != null ? NewMapObj : Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
+
     void OpenOnStart()
     {
         if (MapTarget != null) return;
@@ -55,12 +58,13 @@ public sealed partial class MapEditor
             Status(CanNotOpenText + file);
             return false;
         }
-        var segment = MapDefinitionFile.BuildSegment(def.CreateTemplate());
+        var segment = MapDefinitionFile.BuildSegment(def.CreateTemplate(), BaseMap);
         var map = segment == null ? null : segment.GetComponent<TileMap>();
         if (map == null)
         {
-            Status(SaveFailedText + file);
-            Debug.LogError("The map tool can not build " + file + " (no segment manager)");
+            Debug.LogError("The map tool can not build " + file + " (no base map)");
+            if (MapTarget == null) StartBlank();
+            Status(CanNotOpenText + file);
             return false;
         }
         FilePath = Path.GetFullPath(file);
@@ -76,7 +80,8 @@ public sealed partial class MapEditor
         _source = null;
         var maps = MapFolders.SourceMaps();
         FilePath = file != null ? Path.GetFullPath(file) : maps != null ? MapFolders.NextEditorFile(maps) : null;
-        if (NewMapObj != null) SetTarget(Instantiate(NewMapObj).GetComponent<TileMap>()!);
+        var blank = BaseMap;
+        if (blank != null) SetTarget(Instantiate(blank).GetComponent<TileMap>()!);
         if (FilePath == null) Status(NoMapsFolderText);
         else ShowFile(EditingText);
     }

@@ -14,6 +14,8 @@ public sealed partial class MapEditor : Behaviour
 {
     public static MapEditor? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>Palette code of the key (an item of sub-type 10).</summary>
     public const int KeyCode = 50;
 

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>The front sensor meeting a tile ahead of the running animal.</summary>
-[Collection(RunCollection.Name)]
 public sealed class FrontSensorTests
 {
     static Tile TileAhead(GameWorld w, Tile.TileType type, int kind, int row)
@@ -34,8 +33,7 @@ public sealed class FrontSensorTests
         var tile = TileAhead(w, type, kind, row);
         if (dash)
         {
-            w.pm.Enegy = w.pm._EnegyMax;
-            w.pm.EnegyFull = true;
+            w.StartDash();
         }
         float reach = tile.transform.position.x - 1.05f;
         Assert.True(w.StepUntil(() => w.animal.isDead || w.top.transform.position.x > reach, 120));

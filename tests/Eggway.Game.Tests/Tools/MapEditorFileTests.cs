@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Tools;
 
 /// <summary>The map tool opens definition files and saves them through the segment, losing nothing.</summary>
-[Collection(LevelCollection.Name)]
 public class MapEditorFileTests
 {
     static string MapsFolder() => Path.Combine(Path.GetDirectoryName(TableFiles.FindTablesFolder()!)!, "Maps");

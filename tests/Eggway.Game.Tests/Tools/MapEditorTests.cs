@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Tools;
 
 /// <summary>The map tool's painting, key and group rules, on segments built in a headless "MapEditor" scene.</summary>
-[Collection(LevelCollection.Name)]
 public class MapEditorTests
 {
     /// <summary>A headless map tool editing a segment built from the given cells (row, column, code).</summary>

@@ -3,7 +3,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Tools;
 
-[Collection(LevelCollection.Name)]
 public class TestMapCreatorTests
 {
     [Fact]
