@@ -42,7 +42,8 @@ public static class MapArchives
     public static string ArchiveName(string entryName) => LoadManager.GetBundleName(entryName).ToLowerInvariant();
 
     /// <summary>
-    /// Packs every map file under content/Maps into archives plus the manifest "ab"; returns file
+    /// Packs every map file under content/Maps into archives plus the manifest "ab" and the version
+    /// record "tumoVer"; returns file
     /// name → bytes (names relative to content/Archives). Reproducible: the same maps give the same bytes.
     /// Definitions that do not parse cleanly are reported in <paramref name="problems"/>.
     /// </summary>
@@ -81,6 +82,10 @@ public static class MapArchives
             manifest.Add(archive, ArchiveFetch.Md5Hex(data), Array.Empty<string>());
         }
         output[ABManager.manifest] = ArchiveWriter.Write(new[] { new KeyValuePair<string, byte[]>(ArchiveManifest.EntryName, manifest.ToJson()) });
+        // The installed package's version record: what it ships, so updates fetch only what differs.
+        var shipped = new ABVersion();
+        foreach (var name in manifest.GetAllArchives()) shipped.gds.Add(new ABVersionData(name, manifest.GetHash(name)));
+        output[ABVersionHelper.verFile.TrimStart('/')] = shipped.ToJson();
         return output;
     }
 

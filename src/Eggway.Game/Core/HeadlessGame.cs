@@ -52,6 +52,8 @@ public sealed class HeadlessGame : IDisposable
                 for (int i = 0; i < ArchiveInitFrames && preload != null && !preload.isDone; i++) engine.Step();
             }
         }
+        // As the loading scene does: the advertising bridge, kept across scenes.
+        if (AdNetSDK.Instance == null) new GameObject(LoadAsyncScene.AdNetObjectName).AddComponent<AdNetSDK>();
         engine.scenes.LoadSceneNow(GameScenes.GameIndex);
         var save = SaveLoad.Active;
         // A level opened directly is never the first launch: the intro steps aside at once.
@@ -178,5 +180,16 @@ public sealed class HeadlessGame : IDisposable
         Global.CurrLanguage = Global.Language.ChineseSimplified;
         SpaceStarController.StarMoveSpeed = 0f;
         Haptics.LightImpacts = 0;
+        AdsManager.ResetStatics();
+        AdNetSDK.Reset();
+        ZelkStat.ResetStatics();
+        ABVersionHelper.ResetStatics();
+        DeviceId.Reset();
+        UpdateDowload.Active = null;
+        FailUI.Active = null;
+        NoLifeUI.Active = null;
+        OpenChest.Active = null;
+        GetItemUI.Active = null;
+        GetCookieUI.Active = null;
     }
 }

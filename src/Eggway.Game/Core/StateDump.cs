@@ -39,6 +39,7 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(Ui != null ? Ui.OpenPanelName : "")),
+        ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
     };
 
     /// <summary>A number rounded to 4 decimals (the same value always gives the same text).</summary>
