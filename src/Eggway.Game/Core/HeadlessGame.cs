@@ -52,8 +52,6 @@ public sealed class HeadlessGame : IDisposable
                 for (int i = 0; i < ArchiveInitFrames && preload != null && !preload.isDone; i++) engine.Step();
             }
         }
-        // As the loading scene does: the advertising bridge, kept across scenes.
-        if (AdNetSDK.Instance == null) new GameObject(LoadAsyncScene.AdNetObjectName).AddComponent<AdNetSDK>();
         engine.scenes.LoadSceneNow(GameScenes.GameIndex);
         var save = SaveLoad.Active;
         // A level opened directly is never the first launch: the intro steps aside at once.
