@@ -5,7 +5,7 @@ public sealed class AdOverlayStyle
 {
     public Sprite? backdrop, panel, button, picture;
     public string label = "", secondsSuffix = "", close = "", skip = "", bannerClose = "";
-    public Color backdropColor = new(0.08f, 0.09f, 0.14f, 0.97f);
+    public Color backdropColor = new(0.08f, 0.09f, 0.14f, 1f);
     public Color dimColor = new(0f, 0f, 0f, 0.6f);
     public Color panelColor = Color.white;
     public Color textColor = Color.white;
@@ -63,7 +63,9 @@ public sealed class AdOverlay
                 Picture(full, "Backdrop", style.backdrop, style.backdropColor, raycast: true).rectTransform.Stretch();
                 Label(full, "Label", style.label, 64, style.textColor, new Vector2(0f, 1f), new Vector2(130f, -110f), new Vector2(220f, 110f));
                 countdown = Label(full, "Countdown", "", 56, style.textColor, new Vector2(1f, 1f), new Vector2(-420f, -110f), new Vector2(220f, 110f));
-                if (style.picture is not null) Picture(full, "Picture", style.picture, Color.white, false).rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(520f, 520f));
+                var stage = Picture(full, "Stage", style.panel, style.panelColor, raycast: false);
+                stage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 1300f));
+                if (style.picture is not null) Picture(stage, "Picture", style.picture, Color.white, false).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(480f, 480f));
                 closeButton = Btn(full, "Close", style.button, style.close, 52, new Vector2(1f, 1f), new Vector2(-150f, -110f), new Vector2(240f, 120f), onClose);
                 if (onSkip is not null)
                 {

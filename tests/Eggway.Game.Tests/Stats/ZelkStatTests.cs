@@ -42,9 +42,11 @@ public sealed class ZelkStatTests : IDisposable
         var run = Start(server);
         const string odd = "a b&c=d#e+f/g 蛋 100%";
         ZelkStat.Stat(odd, odd);
+        run.Frame();
         ZelkStat.StatLogin();
+        run.Frame();
         ZelkStat.StatLevel(10002);
-        run.Frames(3);
+        run.Frame();
 
         var targets = server.Targets;
         Assert.Equal(3, targets.Count);
