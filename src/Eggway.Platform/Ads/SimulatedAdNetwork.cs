@@ -214,7 +214,8 @@ public sealed class SimulatedAdNetwork : EngineSystem, IAdSdk
             slot = slot,
             listener = listener,
             left = Math.Max(0f, timeout ? settings.timeoutSeconds : settings.loadSeconds),
-            fills = settings.mode is SimulatedFill.Fill or SimulatedFill.Fail,
+            // A machine set offline has no adverts either.
+            fills = !engine.network.offline && settings.mode is SimulatedFill.Fill or SimulatedFill.Fail,
         });
     }
 

@@ -89,6 +89,15 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void OfflineEveryLoadFails()
+    {
+        _run.engine.network.offline = true;
+        _loader.LoadRewardVideo(Slot, _n);
+        Seconds(0.55);
+        Assert.Equal(new[] { "error 20001" }, _n.said);
+    }
+
+    [Fact]
     public void ARewardedVideo_CountsDownOnUnscaledTime_ConfirmsTheRewardAtTheEnd_AndReportsTheClose()
     {
         var ad = LoadRewarded();
