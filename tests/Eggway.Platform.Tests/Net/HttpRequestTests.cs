@@ -89,7 +89,7 @@ public sealed class HttpRequestTests
         using var server = new LoopbackServer(Reply.Split(body, 250, gate));
         var r = new HttpRequest(server.BaseUrl + "/big");
         Assert.Equal(0f, r.downloadProgress);
-        SpinWait.SpinUntil(() => r.downloadProgress > 0f, TimeSpan.FromSeconds(10));
+        SpinWait.SpinUntil(() => r.downloadProgress >= 0.25f, TimeSpan.FromSeconds(10));
         Assert.False(r.isDone);
         Assert.Equal(0.25f, r.downloadProgress, 3);
         gate.Set();
