@@ -1,4 +1,5 @@
 using Eggway.Game;
+using Eggway.Packer;
 using Eggway.Platform;
 
 // Packs content/Maps into content/Archives (the asset archives, their manifest "ab" and the
@@ -23,16 +24,16 @@ if (!Directory.Exists(content))
 }
 Debug.ConsoleLevel = LogLevel.Error;
 var problems = new List<string>();
-var packed = MapArchives.Pack(content, problems);
+var packed = MapPacker.Pack(content, problems);
 foreach (var p in problems) Console.Error.WriteLine("map problem: " + p);
 if (check)
 {
-    var diffs = MapArchives.Differences(content, packed);
+    var diffs = MapPacker.Differences(content, packed);
     foreach (var d in diffs) Console.Error.WriteLine("out of date: " + d);
     if (diffs.Count > 0) Console.Error.WriteLine("run: dotnet run --project tools/Eggway.Packer -- " + content);
     return diffs.Count > 0 || problems.Count > 0 ? 1 : 0;
 }
-MapArchives.WritePacked(content, packed);
+MapPacker.WritePacked(content, packed);
 string archives = Path.Combine(content, MapArchives.ArchivesFolder);
 Console.WriteLine($"{packed.Count - 2} archives, the manifest and the version record written to {archives}");
 if (pairFolder is not null)
@@ -44,8 +45,8 @@ if (pairFolder is not null)
         Console.Error.WriteLine("no packKey in the build's settings: the pair is not written");
         return 1;
     }
-    var names = Eggway.Packer.PackedPair.ArchiveNames(archives);
-    Eggway.Packer.PackedPair.Write(archives, names, config.packKey, pairFolder);
+    var names = PackedPair.ArchiveNames(archives);
+    PackedPair.Write(archives, names, config.packKey, pairFolder);
     Console.WriteLine($"{names.Count} archives packed as {ABVersionHelper.namefile} and {ABVersionHelper.datafile} in {pairFolder}");
 }
 return problems.Count > 0 ? 1 : 0;

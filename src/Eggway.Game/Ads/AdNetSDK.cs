@@ -51,15 +51,12 @@ public partial class AdNetSDK : Behaviour
     /// <summary>Key of the ready rewarded video, and of the one being shown (-1: none).</summary>
     int _rewardKey = -1, _showingRewardKey = -1;
 
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         Instance = null;
         b_close = false;
         b_reward = false;
     }
-
-    /// <summary>The bridge's statics as a fresh process has them.</summary>
-    public static void Reset() => ResetStatics();
 
     protected override void Awake()
     {

@@ -36,7 +36,7 @@ public static class AdsManager
     public static Type AdType = Type.Reborn;
 
     /// <summary>The counters as a fresh launch has them.</summary>
-    public static void ResetStatics()
+    internal static void ResetStatics()
     {
         FullscreenAdLimitTimesMax = 2;
         FullscreenAdLimitTimes = 0;

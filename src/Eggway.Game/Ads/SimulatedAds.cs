@@ -34,9 +34,9 @@ public static class SimulatedAds
 
     static AdOverlayStyle Style() => new()
     {
-        panel = MainUIBuilder.LoadSprite("Texture/UI/Popup"),
-        button = MainUIBuilder.LoadSprite("Texture/UI/Button_Red"),
-        picture = MainUIBuilder.LoadSprite("Texture/UI/Icon_Video"),
+        panel = UiKit.LoadSprite("Texture/UI/Popup"),
+        button = UiKit.LoadSprite("Texture/UI/Button_Red"),
+        picture = UiKit.LoadSprite("Texture/UI/Icon_Video"),
         label = Label,
         secondsSuffix = SecondsSuffix,
         close = Close,

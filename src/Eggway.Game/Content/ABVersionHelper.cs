@@ -25,7 +25,7 @@ public static class ABVersionHelper
     public static bool init;
     public static readonly Dictionary<string, ABVersionData> s_streamingVer = new(StringComparer.Ordinal);
     public static readonly Dictionary<string, ABVersionData> s_downloadVer = new(StringComparer.Ordinal);
-    public static ABVersion s_abv = new();
+    public static readonly ABVersion s_abv = new();
     public static bool checkNew;
     public static int maxlen = DefaultMaxlen;
 
@@ -45,13 +45,13 @@ public static class ABVersionHelper
     public static byte[] magic => BuildConfig.Current.packKey;
 
     /// <summary>Everything as a fresh process has it (the packed data file is closed).</summary>
-    public static void ResetStatics()
+    internal static void ResetStatics()
     {
         init = false;
         checkNew = false;
         s_streamingVer.Clear();
         s_downloadVer.Clear();
-        s_abv = new ABVersion();
+        s_abv.gds.Clear();
         s_downloadRecordRead = false;
         maxlen = DefaultMaxlen;
         findex_dic = null;
@@ -113,13 +113,13 @@ public static class ABVersionHelper
         if (s_downloadRecordRead) return;
         s_downloadRecordRead = true;
         s_downloadVer.Clear();
-        s_abv = new ABVersion();
+        s_abv.gds.Clear();
         try
         {
             string path = ABManager.DownloadPath + verFile;
             if (ABManager.DownloadPath.Length > 0 && File.Exists(path) && ABVersion.TryParse(File.ReadAllBytes(path), out var v))
             {
-                s_abv = v;
+                s_abv.gds.AddRange(v.gds);
                 foreach (var d in v.gds) s_downloadVer[d._name] = d;
             }
         }
@@ -127,7 +127,7 @@ public static class ABVersionHelper
         {
             Debug.LogWarning("The download record could not be read: " + e.Message);
         }
-        if (s_downloadVer.Count == 0) s_abv = new ABVersion();
+        if (s_downloadVer.Count == 0) s_abv.gds.Clear();
     }
 
     /// <summary>Whether the downloaded copy of an archive may be read under the manifest hash in force: unrecorded, or recorded with that hash.</summary>
@@ -230,7 +230,7 @@ public static class ABVersionHelper
         try { File.Delete(ABManager.DownloadPath + verFile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogError("delete version file failed : " + e.Message); }
         s_downloadVer.Clear();
-        s_abv = new ABVersion();
+        s_abv.gds.Clear();
         s_downloadRecordRead = true;
         Prefs.SetString(abKey, digest);
         Prefs.Save();

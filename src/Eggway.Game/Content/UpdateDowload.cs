@@ -20,6 +20,8 @@ public class UpdateDowload : Behaviour
 
     public static UpdateDowload? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     public int m_UpdateCount;
     public readonly List<UpdateAB> m_updateList = new();
     public int m_curindex;

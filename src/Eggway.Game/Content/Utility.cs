@@ -10,6 +10,12 @@ public static class Utility
     [ThreadStatic] static RoutineHost? _routineHost;
     [ThreadStatic] static Engine? _hostEngine;
 
+    internal static void ResetStatics()
+    {
+        _routineHost = null;
+        _hostEngine = null;
+    }
+
     /// <summary>The app's version string: the informational version of the build ("1.0.0+" and the commit).</summary>
     public static readonly string version =
         (Attribute.GetCustomAttribute(typeof(Utility).Assembly, typeof(System.Reflection.AssemblyInformationalVersionAttribute))

@@ -8,6 +8,8 @@ public class GetItemUI : Behaviour
     /// <summary>The screen that asked for the advert.</summary>
     public static GetItemUI? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>The player asks for the advert.</summary>
     public void ClickOk()
     {

@@ -8,6 +8,8 @@ public class NoLifeUI : Behaviour
     /// <summary>The screen that asked for the advert.</summary>
     public static NoLifeUI? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>The player asks for the advert that refills the lives.</summary>
     public void ClickOk()
     {

@@ -8,6 +8,8 @@ public class OpenChest : Behaviour
     /// <summary>The screen that asked for the advert.</summary>
     public static OpenChest? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>The player asks for the advert.</summary>
     public void ClickOk()
     {

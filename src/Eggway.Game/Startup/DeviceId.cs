@@ -16,7 +16,7 @@ public static class DeviceId
     static string? s_folder;
 
     /// <summary>Forgets the id read (a fresh process reads it again).</summary>
-    public static void Reset() { s_id = null; s_folder = null; }
+    internal static void ResetStatics() { s_id = null; s_folder = null; }
 
     public static string Get()
     {

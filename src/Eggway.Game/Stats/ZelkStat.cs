@@ -39,7 +39,7 @@ public static class ZelkStat
     static string? _did;
     static StatCarrier? _mb;
 
-    public static void ResetStatics()
+    internal static void ResetStatics()
     {
         _did = null;
         _mb = null;

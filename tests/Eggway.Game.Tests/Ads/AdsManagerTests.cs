@@ -6,7 +6,6 @@ using Reply = Eggway.Tests.LoopbackServer.Reply;
 namespace Eggway.Game.Tests.Ads;
 
 /// <summary>The advert facade and the bridge over a network the test drives, on the real main screen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdsManagerTests : IDisposable
 {
     readonly UIScene _s = new();

@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Ads;
 
 /// <summary>The continue paid with an advert of the stand-in network, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdvertContinueTests : IDisposable
 {
     ConfigScope? _config;

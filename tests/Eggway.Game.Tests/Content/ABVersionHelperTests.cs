@@ -4,19 +4,18 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>The version records' clean-up when the installed package changes, and the packed archive pair.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ABVersionHelperTests : IDisposable
 {
     readonly ArchiveFixture _f = new();
     readonly ConfigScope _config = new();
 
-    public ABVersionHelperTests() => GameStatics.Reset();
+    public ABVersionHelperTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
         _f.Dispose();
         _config.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     [Theory]

@@ -6,7 +6,6 @@ using Reply = Eggway.Tests.LoopbackServer.Reply;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>Archive updates from a scripted update server into the download folder.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class UpdateDowloadTests : IDisposable
 {
     readonly ArchiveFixture _f = new();
@@ -20,7 +19,7 @@ public sealed class UpdateDowloadTests : IDisposable
 
     public UpdateDowloadTests()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         _server = new LoopbackServer(Serve);
         _config = new ConfigScope(c => c.downloadUrl = _server.BaseUrl);
         Debug.LineLogged += OnLine;
@@ -32,7 +31,7 @@ public sealed class UpdateDowloadTests : IDisposable
         _f.Dispose();
         _server.Dispose();
         _config.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     void OnLine(LogLevel level, string text)
@@ -147,7 +146,7 @@ public sealed class UpdateDowloadTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(_f.Downloads, "*", SearchOption.AllDirectories), f => f.Contains(".tmp"));
 
         // The next launch fetches only the manifest.
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         _f.Run.Dispose();
         var again = _f.Start();
         var u2 = UpdateDowload.Begin()!;

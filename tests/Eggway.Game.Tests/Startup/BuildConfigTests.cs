@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Startup;
 
 /// <summary>The build's settings: the shipped file, the data folder's overrides, and what a bad value does.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BuildConfigTests : IDisposable
 {
     readonly string _dataDir = Path.Combine(Path.GetTempPath(), "eggway-config-" + Guid.NewGuid().ToString("N"));

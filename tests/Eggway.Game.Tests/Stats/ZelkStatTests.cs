@@ -7,20 +7,19 @@ using Reply = Eggway.Tests.LoopbackServer.Reply;
 namespace Eggway.Game.Tests.Stats;
 
 /// <summary>Events and the version check against a scripted loopback server, on game time.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ZelkStatTests : IDisposable
 {
     HeadlessRunner? _run;
     ConfigScope? _config;
 
-    public ZelkStatTests() => GameStatics.Reset();
+    public ZelkStatTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
         _run?.Dispose();
         _config?.Dispose();
         WallClock.Source = static () => DateTime.Now;
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     SettledRun Start(LoopbackServer? server, bool stat = true, bool version = false)
@@ -178,7 +177,6 @@ public sealed class ZelkStatTests : IDisposable
 }
 
 /// <summary>The version check as the main screen makes it, reply by reply.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VersionCheckTests : IDisposable
 {
     readonly UIScene _s = new();
