@@ -33,6 +33,7 @@ public static class GameStatics
         MapEditor.ResetStatics();
         // Creatures, sky, items
         AnimalRing.ResetStatics();
+        Turtle_Map.ResetStatics();
         Web_Map.ResetStatics();
         FlyMapManager.ResetStatics();
         SpaceStarController.ResetStatics();
