@@ -29,6 +29,7 @@ namespace Eggway.App
 
             if (options.dataDir is not null) DataFolder.Path = options.dataDir;
             Debug.OpenLogFile(DataFolder.Path);
+            Eggway.Game.BuildConfig.Current = Eggway.Game.BuildConfig.Load(DataFolder.Path);
             if (options.checkLevels || options.checkWorker)
             {
                 LoadContent();

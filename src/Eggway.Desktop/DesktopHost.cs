@@ -152,6 +152,19 @@ public sealed class DesktopHost : Game
         _fedKeys = _lastKeys;
     }
 
+    // The game hears when the window loses and regains the focus (it flushes its settings then).
+    protected override void OnActivated(object? sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _engine.ReportFocus(true);
+    }
+
+    protected override void OnDeactivated(object? sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _engine.ReportFocus(false);
+    }
+
     protected override void UnloadContent()
     {
         _drawer?.Dispose();

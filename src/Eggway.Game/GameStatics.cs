@@ -62,6 +62,14 @@ public static class GameStatics
         Utility.ResetStatics();
         AdNetSDK.ResetStatics();
         AdsManager.ResetStatics();
+        NoLifeUI.ResetStatics();
+        OpenChest.ResetStatics();
+        GetItemUI.ResetStatics();
+        GetCookieUI.ResetStatics();
+        ZelkStat.ResetStatics();
+        DeviceId.ResetStatics();
+        ABVersionHelper.ResetStatics();
+        UpdateDowload.ResetStatics();
         Autoplay.TapPolicy.ResetStatics();
     }
 }
