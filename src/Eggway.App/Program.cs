@@ -37,6 +37,13 @@ namespace Eggway.App
                 Debug.CloseLogFile();
                 return checkCode;
             }
+            if (NeedsWindow(options) && DisplayProbe.WhyNoWindow() is { } why)
+            {
+                Debug.Log("No window can be shown: " + why);
+                Console.Error.WriteLine("Eggway: " + DisplayProbe.NoDisplayMessage);
+                Debug.CloseLogFile();
+                return ExitFailure;
+            }
             int code;
             var settings = new SettingsStore(DataFolder.Path);
             try
@@ -68,6 +75,9 @@ namespace Eggway.App
             }
             return code;
         }
+
+        /// <summary>Every run but the headless ones and the level checker opens a window.</summary>
+        static bool NeedsWindow(AppOptions o) => !o.headless && !o.checkLevels && !o.checkWorker;
 
         static void LoadContent()
         {

@@ -25,8 +25,6 @@ public static class PressWatch
     public static readonly XKeys[] WatchedKeys = { XKeys.Space, XKeys.Enter, XKeys.Up, XKeys.Escape };
     static readonly int[][] KeyCodes = { new[] { 32 }, new[] { 13, 0x40000058 }, new[] { 0x40000052 }, new[] { 27 } };
 
-    static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" };
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -45,9 +43,7 @@ public static class PressWatch
         if (Installed) return true;
         try
         {
-            IntPtr lib = IntPtr.Zero;
-            foreach (var name in LibraryNames)
-                if (NativeLibrary.TryLoad(name, typeof(PressWatch).Assembly, null, out lib)) break;
+            IntPtr lib = SdlLibrary.Load();
             if (lib == IntPtr.Zero || !NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add))
             {
                 Debug.LogWarning("Quick clicks may be missed: the SDL library's event watch was not found");

@@ -18,7 +18,11 @@ public static class AppProcess
     }
 
     /// <summary>A run on a given data folder (launches one after the other share their progress).</summary>
-    public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args)
+    public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args) =>
+        RunWithEnvironment(dataDir, env => { if (display is not null) env["DISPLAY"] = display; }, timeout, args);
+
+    /// <summary>A run whose environment the caller changes (a display taken away, say).</summary>
+    public static Result RunWithEnvironment(string dataDir, Action<IDictionary<string, string?>> environment, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -31,7 +35,7 @@ public static class AppProcess
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display is not null) psi.Environment["DISPLAY"] = display;
+        environment(psi.Environment);
         psi.Environment.TryAdd("ALSOFT_DRIVERS", "null");
         psi.Environment.TryAdd("LIBGL_ALWAYS_SOFTWARE", "1");
         using var p = Process.Start(psi)!;

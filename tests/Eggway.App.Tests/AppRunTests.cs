@@ -46,6 +46,34 @@ public class AppRunTests
         Assert.Contains("Scene Game loaded", log);
     }
 
+    /// <summary>An X display number with no server behind it.</summary>
+    static string UnusedDisplay()
+    {
+        for (int n = 90; n < 150; n++)
+            if (!File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock")) return ":" + n;
+        return ":149";
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WindowRun_WithoutAUsableDisplay_SaysSoAndExitsAtOnce(bool unusableDisplay)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display comes from DISPLAY on Linux");
+        string display = UnusedDisplay();
+        var r = AppProcess.RunWithEnvironment(AppProcess.NewDataDir(), env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+            env.Remove("SDL_VIDEODRIVER");
+            if (unusableDisplay) env["DISPLAY"] = display;
+        }, TimeSpan.FromSeconds(30), "--frames", "600");
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("Eggway: no display: set DISPLAY, or run with --headless", r.stderr);
+        // It stopped before loading anything.
+        Assert.DoesNotContain("Art index", File.ReadAllText(Path.Combine(r.dataDir, "log.txt")));
+    }
+
     [Fact]
     public void UnknownOption_FromTheCommandLine_ExitsWith2AndSaysWhy()
     {
