@@ -51,6 +51,8 @@ namespace Eggway.App
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
                 engine.inputScript = options.autoplay ? AutoplayCommand.Plan(options) : GameLaunch.LoadTaps(options);
+                // Planning said why; a window would only wait on the main screen for ever.
+                if (options.autoplay && AutoplayCommand.RunCannotStart) return ExitFailure;
                 if (options.headless)
                 {
                     engine.input.screenWidth = 540;
