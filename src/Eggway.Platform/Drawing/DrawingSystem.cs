@@ -131,7 +131,7 @@ public sealed class DrawingSystem : EngineSystem
                 AddSliced(list, m, map, sprite, r.size, 1f / sprite.pixelsPerUnit, r.color, r.flipX, r.flipY, key);
                 break;
             case SpriteDrawMode.Tiled:
-                AddTiled(list, m, map, sprite, r.size, sprite.size, r.color, r.flipX, r.flipY, key);
+                AddTiled(list, m, map, sprite, r.size, sprite.size, r.color, r.flipX, r.flipY, key, fromRight: r.tileFromRight ? true : null);
                 break;
         }
     }
@@ -173,16 +173,17 @@ public sealed class DrawingSystem : EngineSystem
 
     /// <summary>
     /// A sprite repeated over an area of <paramref name="size"/> in tiles of <paramref name="tile"/>,
-    /// starting at the pivot's side (a pivot at the top hangs the tiles down from it); the far row and column are cropped.
+    /// starting at the pivot's side (a pivot at the top hangs the tiles down from it), or at the right
+    /// edge when <paramref name="fromRight"/> says so; the far row and column are cropped.
     /// </summary>
     public static void AddTiled(DrawList list, in Affine m, in ViewMapping map, Sprite sprite, Vector2 size, Vector2 tile,
-        Color color, bool flipX, bool flipY, ulong key, float? areaLeft = null, float? areaTop = null, Vector2? pivot = null)
+        Color color, bool flipX, bool flipY, ulong key, float? areaLeft = null, float? areaTop = null, Vector2? pivot = null, bool? fromRight = null)
     {
         if (tile.x <= 1e-5f || tile.y <= 1e-5f || size.x <= 0f || size.y <= 0f) return;
         Vector2 pv = pivot ?? sprite.pivot;
         float left = areaLeft ?? -pv.x * size.x;
         float top = areaTop ?? (1f - pv.y) * size.y;
-        bool fromRight = pv.x > 0.5f, fromBottom = pv.y < 0.5f;
+        bool startRight = fromRight ?? pv.x > 0.5f, fromBottom = pv.y < 0.5f;
         Rect src = sprite.rect;
         int cols = (int)MathF.Ceiling(size.x / tile.x - 1e-4f), rows = (int)MathF.Ceiling(size.y / tile.y - 1e-4f);
         // A runaway tile count (tiny sprite, huge area) is capped to keep the frame bounded.
@@ -197,9 +198,9 @@ public sealed class DrawingSystem : EngineSystem
             for (int i = 0; i < cols; i++)
             {
                 float w = Math.Min(tile.x, size.x - i * tile.x);
-                float x = fromRight ? left + size.x - i * tile.x - w : left + i * tile.x;
+                float x = startRight ? left + size.x - i * tile.x - w : left + i * tile.x;
                 float cropW = w / tile.x * src.width;
-                float srcX = fromRight ? src.xMax - cropW : src.x;
+                float srcX = startRight ? src.xMax - cropW : src.x;
                 list.AddSpriteRect(m, map, sprite, new Rect(srcX, srcY, cropW, cropH), x, y, w, h, color, flipX, flipY, key);
             }
         }

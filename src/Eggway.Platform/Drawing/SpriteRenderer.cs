@@ -20,6 +20,11 @@ public sealed class SpriteRenderer : Component
     public SpriteDrawMode drawMode;
     /// <summary>Draw size in world units for sliced and tiled modes.</summary>
     public Vector2 size = Vector2.one;
+    /// <summary>
+    /// Tiled mode: the repeat starts at the area's right edge (the leftmost column is the cropped
+    /// one) whatever the pivot, so a tiled area that ends where a neighbour's repeat begins joins it.
+    /// </summary>
+    public bool tileFromRight;
 
     // Cached layer rank: the name is a public field, so the cache is checked by reference and layer version.
     string? _layerNameSeen;
