@@ -22,6 +22,11 @@ public sealed class HostOptions
     /// <summary>With <see cref="frames"/>: the last frame is written to this PNG before closing.</summary>
     public string? screenshotPath;
     public string title = "Eggway";
+    /// <summary>
+    /// Open the window as the last launch left it and remember its size and full-screen state
+    /// (in the engine's settings store). Runs with a frame count keep the asked size.
+    /// </summary>
+    public bool rememberWindow = true;
     /// <summary>The UI font (null: content/Fonts/EggwayKai-Regular.ttf).</summary>
     public string? fontPath;
 }
@@ -62,6 +67,8 @@ public sealed class DesktopHost : Game
     IAudioOutput? _audio;
     // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
     bool _pressLatched;
+    /// <summary>Watched key presses not yet acted on (bits of <see cref="PressWatch.WatchedKeys"/>).</summary>
+    int _watchedKeys;
     readonly List<CaptureRequest> _captures = new();
     /// <summary>The wheel's running total last given to the game (MonoGame counts 120 a notch).</summary>
     int _fedWheel, _fedWheelH;
@@ -88,16 +95,44 @@ public sealed class DesktopHost : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         var (w, h) = InitialSize(options);
+        bool fullScreen = options.fullScreen;
+        if (Remembers) (w, h, fullScreen) = WindowPlacement.Restore(engine.settings!, w, h, fullScreen, DisplaySize().width, DisplaySize().height);
         _windowedWidth = w; _windowedHeight = h;
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        _graphics.IsFullScreen = options.fullScreen;
+        if (fullScreen && DisplaySize() is { width: > 0, height: > 0 } display)
+        {
+            _graphics.PreferredBackBufferWidth = display.width;
+            _graphics.PreferredBackBufferHeight = display.height;
+        }
+        _graphics.IsFullScreen = fullScreen;
         engine.captures.hostAttached = true;
+    }
+
+    /// <summary>Interactive runs keep the window's size and state for the next launch.</summary>
+    bool Remembers => _options.rememberWindow && _options.frames < 0 && _engine.settings is not null;
+
+    static (int width, int height) DisplaySize()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return (mode.Width, mode.Height);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return (0, 0);
+        }
+    }
+
+    void RememberWindow()
+    {
+        if (Remembers) WindowPlacement.Save(_engine.settings!, _windowedWidth, _windowedHeight, _graphics.IsFullScreen);
     }
 
     static (int, int) InitialSize(HostOptions o)
     {
-        int w = Math.Max(90, o.width), h = Math.Max(160, o.height);
+        int w = Math.Max(WindowPlacement.MinWidth, o.width), h = Math.Max(WindowPlacement.MinHeight, o.height);
         if (!o.fitToScreen || o.frames >= 0) return (w, h);
         try
         {
@@ -190,6 +225,7 @@ public sealed class DesktopHost : Game
         _windowedWidth = b.Width; _windowedHeight = b.Height;
         _graphics.ApplyChanges();
         _resizing = false;
+        RememberWindow();
     }
 
     void ToggleFullScreen()
@@ -210,6 +246,7 @@ public sealed class DesktopHost : Game
         }
         _graphics.ApplyChanges();
         _resizing = false;
+        RememberWindow();
     }
 
     /// <summary>The 9:16 game area inside the back buffer.</summary>
@@ -228,7 +265,8 @@ public sealed class DesktopHost : Game
         var keys = Keyboard.GetState();
         // A press released before this poll is only seen by the watch: it still reaches the game.
         if (PressWatch.TakePress() || Mouse.GetState().LeftButton == ButtonState.Pressed) _pressLatched = true;
-        if (keys.IsKeyDown(XKeys.F11) && !_lastKeys.IsKeyDown(XKeys.F11)) ToggleFullScreen();
+        _watchedKeys |= PressWatch.TakeKeys();
+        if (TakeHostKey(XKeys.F11, keys)) ToggleFullScreen();
 
         int due;
         if (_options.frames >= 0)
@@ -287,15 +325,28 @@ public sealed class DesktopHost : Game
         _fedWheelH = h;
     }
 
+    /// <summary>
+    /// A key the host itself acts on (F11), once per press: pressed since the last poll, or
+    /// pressed and released between two polls (only the watch saw it).
+    /// </summary>
+    bool TakeHostKey(XKeys key, KeyboardState keys)
+    {
+        int bit = PressWatch.Bit(key);
+        bool watched = (_watchedKeys & bit) != 0;
+        _watchedKeys &= ~bit;
+        return KeyPress.IsNew(keys.IsKeyDown(key), _lastKeys.IsKeyDown(key), watched);
+    }
+
     /// <summary>Presses the watched keys that went down and up again between two polls.</summary>
     void PressMissedKeys(KeyboardState keys)
     {
-        int pressed = PressWatch.TakeKeys();
+        int pressed = _watchedKeys;
+        _watchedKeys = 0;
         for (int k = 0; pressed != 0 && k < PressWatch.WatchedKeys.Length; k++)
         {
             if ((pressed & (1 << k)) == 0) continue;
             var from = PressWatch.WatchedKeys[k];
-            if (keys.IsKeyDown(from) || _fedKeys.IsKeyDown(from) || !TryEngineKey(from, out var to)) continue;
+            if (!KeyPress.IsMissed(keys.IsKeyDown(from), _fedKeys.IsKeyDown(from), true) || !TryEngineKey(from, out var to)) continue;
             _engine.input.SetKey(to, true);
             _tapKeysDown |= 1 << k;
         }
