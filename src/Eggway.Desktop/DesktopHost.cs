@@ -41,7 +41,8 @@ public sealed class HostOptions
 ///
 /// The game's screen is a 9:16 area letterboxed in the window: <see cref="Screen"/> is its size
 /// and mouse positions are its pixels, origin bottom-left. The left button is finger 0; Space,
-/// Enter and Up tap; Esc and every other mapped key reach the game; F11 toggles full screen.
+/// Enter and Up tap; Esc and every other mapped key reach the game; F11 toggles full screen; the
+/// first gamepad's buttons reach the game's input as gamepad buttons.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -306,6 +307,7 @@ public sealed class DesktopHost : Game
         FeedWheel(input, mouse);
         ReleaseTapKeys(keys);
         if (!firstOfTick) return;
+        FeedGamepad(input);
         foreach (var (from, to) in KeyMap.Pairs)
         {
             bool down = keys.IsKeyDown(from), was = _fedKeys.IsKeyDown(from);
@@ -323,6 +325,30 @@ public sealed class DesktopHost : Game
         input.AddScroll(new Eggway.Platform.Vector2((h - _fedWheelH) / WheelUnitsPerNotch, (v - _fedWheel) / WheelUnitsPerNotch));
         _fedWheel = v;
         _fedWheelH = h;
+    }
+
+    /// <summary>Stick travel (0..1) that counts as a d-pad press.</summary>
+    const float StickAsDPad = 0.6f;
+
+    /// <summary>The first gamepad's buttons (the left stick doubles as the d-pad); a pad unplugged lets go of everything.</summary>
+    void FeedGamepad(InputState input)
+    {
+        var pad = GamePad.GetState(PlayerIndex.One);
+        if (!pad.IsConnected && !input.gamepadConnected) return;
+        input.gamepadConnected = pad.IsConnected;
+        var b = pad.Buttons;
+        var d = pad.DPad;
+        var stick = pad.ThumbSticks.Left;
+        input.SetGamepadButton(GamepadButton.A, b.A == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.B, b.B == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.X, b.X == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.Y, b.Y == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.Start, b.Start == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.Back, b.Back == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.DPadUp, d.Up == ButtonState.Pressed || stick.Y > StickAsDPad);
+        input.SetGamepadButton(GamepadButton.DPadDown, d.Down == ButtonState.Pressed || stick.Y < -StickAsDPad);
+        input.SetGamepadButton(GamepadButton.DPadLeft, d.Left == ButtonState.Pressed || stick.X < -StickAsDPad);
+        input.SetGamepadButton(GamepadButton.DPadRight, d.Right == ButtonState.Pressed || stick.X > StickAsDPad);
     }
 
     /// <summary>

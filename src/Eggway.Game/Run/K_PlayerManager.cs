@@ -221,8 +221,12 @@ public partial class K_PlayerManager : Behaviour
         if (ReferenceEquals(Active, this)) Active = null;
     }
 
+    /// <summary>The run is paused: nothing moves and taps are not read.</summary>
+    bool IsPaused => ui != null && ui.isPaused;
+
     protected override void Update()
     {
+        if (IsPaused) return;
         float dt = Time.deltaTime;
         CreatEggInterval += dt;
         MoveUpdate(dt);
@@ -262,6 +266,7 @@ public partial class K_PlayerManager : Behaviour
 
     protected override void LateUpdate()
     {
+        if (IsPaused) return;
         var body = AnimalBody;
         if (ProtectState && top != null)
         {

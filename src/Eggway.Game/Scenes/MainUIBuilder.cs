@@ -47,12 +47,14 @@ public static partial class MainUIBuilder
         BuildRewardPopups(ui, overlays);
         BuildSettingPop(ui, overlays);
         BuildSelectLevelPop(ui, overlays);
+        BuildPausePop(ui, overlays);
         BuildFailUI(ui, overlays);
         BuildPointCount(ui, overlays, false);
         BuildPointCount(ui, overlays, true);
         BuildNewRecord(ui, overlays);
         BuildNeedUpdate(ui, overlays);
         BuildErrorMsg(ui, t);
+        ui.FocusFrame = BuildFocusFrame(t);
 
         for (int i = 0; i < overlays.childCount; i++) ui.overlays.Add(overlays.GetChild(i).gameObject);
         root.SetActive(true);

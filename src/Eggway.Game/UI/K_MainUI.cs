@@ -124,7 +124,10 @@ public partial class K_MainUI : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) CloseTopPanel();
+        bool escape = Input.GetKeyDown(Key.Escape), back = Input.GetGamepadButtonDown(GamepadButton.B);
+        // Esc and B close the popup on top (the pause panel's resumes the run); with none open Esc pauses a run.
+        if ((escape || back) && !isPaused && CloseTopPanel()) return;
+        ReadPauseKeys(escape, back);
     }
 
     protected override void OnDestroy()

@@ -111,7 +111,8 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         time.AdvanceFrame();
-        inputScript?.Feed(input, time.frameTimeAsDouble);
+        // The script's clock counts frames run: a paused game (time scale 0) still reads its keys.
+        inputScript?.Feed(input, time.unscaledTimeAsDouble);
 
         // 1. commit
         scenes.ProcessPendingLoad();

@@ -52,16 +52,17 @@ public sealed class MainUIBuilderTests : IDisposable
         string[] order =
         {
             "ShopObj", "NextObj", "AgainObj", "GetAnimalPop", "NoLifePop", "GetCookiePop", "OpenChestPop", "OpenChestAnimation",
-            "OpenChestAnimation_Stars", "GetItemPop", "GetItemAnimation", "SettingPop", "SelectLevelPop", "FailUIPop",
+            "OpenChestAnimation_Stars", "GetItemPop", "GetItemAnimation", "SettingPop", "SelectLevelPop", "PausePop", "FailUIPop",
             "ContinueTimer", "PointCountPop", "PointCountStarPop", "NewRecordPop", "NeedUpdatePop",
         };
         Assert.Equal(order, ui.overlays.Select(o => o.name).ToArray());
         Assert.All(ui.overlays, o => Assert.False(o.activeSelf, o.name));
         Assert.All(ui.overlays, o => Assert.NotNull(o.GetComponent<UIPopup>()));
-        Assert.Same(ui.FailUIPop!.GetComponent<FailUI>()!.TimerUI, ui.overlays[14]);
-        // The error strip is drawn over every popup and never catches the pointer.
+        Assert.Same(ui.FailUIPop!.GetComponent<FailUI>()!.TimerUI, ui.overlays[15]);
+        // The gamepad's focus frame is drawn over everything, the error strip under it; neither catches the pointer.
         var root = ui.transform;
-        Assert.Equal(root.childCount - 1, ui.ErrorMsg!.transform.GetSiblingIndex());
+        Assert.Equal(root.childCount - 1, ui.FocusFrame!.transform.GetSiblingIndex());
+        Assert.Equal(root.childCount - 2, ui.ErrorMsg!.transform.GetSiblingIndex());
         Assert.False(ui.ErrorMsg.GetComponent<CanvasGroup>()!.blocksRaycasts);
         Assert.Equal("", ui.OpenPanelName);
     }
