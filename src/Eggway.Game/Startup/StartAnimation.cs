@@ -185,18 +185,21 @@ public class StartAnimation : Behaviour
         SetActive(PopObj, false);
         if (WhiteCover) WhiteCover!.gameObject.SetActive(false);
         RestoreLine();
-        if (Step < 11)
-        {
-            ShowAnimal();
-            var main = K_MainUI.Active;
-            if (main) main!.PreInitUI();
-            if (PhotoTumo) Destroy(PhotoTumo);
-            SelectAnimal.AnimationEnd = true;
-            SetFirstAnimalSprite(true);
-        }
+        if (Step < 11) HandOver();
         TempTime = 0f;
         Step = SkipToStep;
         Finish = false;
+    }
+
+    /// <summary>The photo is taken: the animal is back, the main screen set up, the photographer gone.</summary>
+    void HandOver()
+    {
+        ShowAnimal();
+        var main = K_MainUI.Active;
+        if (main) main!.PreInitUI();
+        if (PhotoTumo) Destroy(PhotoTumo);
+        SelectAnimal.AnimationEnd = true;
+        SetFirstAnimalSprite(true);
     }
 
     void RememberLine()
@@ -270,12 +273,7 @@ public class StartAnimation : Behaviour
                 break;
             case 11:
                 if (PhotoTexture) PhotoTexture!.gameObject.SetActive(true);
-                ShowAnimal();
-                var main = K_MainUI.Active;
-                if (main) main!.PreInitUI();
-                if (PhotoTumo) Destroy(PhotoTumo);
-                SelectAnimal.AnimationEnd = true;
-                SetFirstAnimalSprite(true);
+                HandOver();
                 TempTime = FlashHoldTime;
                 break;
             case 12:
