@@ -18,10 +18,12 @@ public class AppRunTests
         Assert.True(Screenshot.Share(png, 40, 130, 500, 290, p => p.r > 200 && p.g < 120 && p.b < 130) > 0.01, "no red letter");
         Assert.True(Screenshot.Share(png, 40, 130, 500, 290, p => p.g > 150 && p.r < 150 && p.b < 120) > 0.01, "no green letter");
         Assert.True(Screenshot.Share(png, 40, 130, 500, 290, p => p.b > 190 && p.r > 120 && p.g < 140) > 0.01, "no purple letter");
-        // The yellow start button at a fifth of the height, its label on a dark plate under it.
+        // The yellow start button at a fifth of the height, its label on a dark plate over it.
         Assert.True(Screenshot.Share(png, 150, 740, 390, 800, p => p.r > 230 && p.g > 160 && p.g < 225 && p.b < 100) > 0.7, "no start button");
-        Assert.True(Screenshot.Share(png, 200, 835, 340, 870, p => p.r > 200 && p.g > 200 && p.b > 190) > 0.04, "no label");
-        Assert.True(Screenshot.Share(png, 200, 835, 340, 870, p => p.r < 120 && p.g < 130) > 0.1, "no plate under the label");
+        Assert.True(Screenshot.Share(png, 200, 655, 340, 690, p => p.r > 200 && p.g > 200 && p.b > 190) > 0.04, "no label");
+        Assert.True(Screenshot.Share(png, 200, 655, 340, 690, p => p.r < 120 && p.g < 130) > 0.1, "no plate under the label");
+        // No grey plate over the right end of the egg nest at the bottom left.
+        Assert.True(Screenshot.Share(png, 160, 835, 200, 880, p => Math.Abs(p.r - p.g) < 15 && Math.Abs(p.g - p.b) < 15 && p.r < 140) < 0.02, "the label plate lies on the nest");
     }
 
     [Fact]

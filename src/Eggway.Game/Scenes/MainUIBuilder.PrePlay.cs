@@ -19,13 +19,21 @@ public static partial class MainUIBuilder
     };
 
     public const string ChallengeLabel = "无限挑战";
+
+    /// <summary>
+    /// Heights (canvas units from the bottom) of the bottom rows. The ground's top lies about
+    /// 610 units up: the level number sits just under it, the start button under that (at a fifth
+    /// of the screen, where the start scene's button was), the mode buttons at the bottom.
+    /// </summary>
+    public const float LevelNumY = 545f, StartButtonY = 390f, ModeButtonsY = 150f;
     public const string StartLabel = "开始游戏";
 
     /// <summary>
     /// The pre-play panel: counters along the top (stars, keys, cookies with the get-more button,
     /// lives under the stars), settings and shop buttons at the right, the logo and the best
-    /// score; the level number, the two mode buttons and the start button at the bottom. The
-    /// middle stays clear for the animals standing in the world.
+    /// score; at the bottom, in the ground under the animals, the level number, the start button
+    /// (where the start scene's was) and the two mode buttons under it. Everything above the
+    /// ground stays clear for the animals standing in the world.
     /// </summary>
     static void BuildPrePlay(K_MainUI ui, Transform root)
     {
@@ -55,12 +63,12 @@ public static partial class MainUIBuilder
             new Vector2(0f, 30f), new Vector2(520f, 50f));
         ui.RecordText = Title(record.transform, "Record", "0", 60, Center, new Vector2(0f, -24f), new Vector2(520f, 70f), HudOutline);
 
-        ui.LevelNumText = Title(pre, "LevelNum", "Lv. 1", 84, Bottom, new Vector2(0f, 770f), new Vector2(520f, 120f), HudOutline);
-        ui.mNormalModeBtn = ModeButton(pre, "NormalModeBtn", new Vector2(-205f, 615f), K_MainUI.MsgNormalLabel, out ui.LevelText);
-        ui.mChallegeModeBtn = ModeButton(pre, "ChallegeModeBtn", new Vector2(205f, 615f), ChallengeLabel, out ui.ChallengeText);
+        ui.LevelNumText = Title(pre, "LevelNum", "Lv. 1", 72, Bottom, new Vector2(0f, LevelNumY), new Vector2(520f, 96f), HudOutline);
+        ui.mNormalModeBtn = ModeButton(pre, "NormalModeBtn", new Vector2(-205f, ModeButtonsY), K_MainUI.MsgNormalLabel, out ui.LevelText);
+        ui.mChallegeModeBtn = ModeButton(pre, "ChallegeModeBtn", new Vector2(205f, ModeButtonsY), ChallengeLabel, out ui.ChallengeText);
         ui.mChallegeModeBtn.GetComponent<Image>()!.sprite = ui.ModeGray;
 
-        ui.mStartBtn = Btn(pre, "StartBtn", "Texture/UI/Button_Yellow", Bottom, new Vector2(0f, 390f), new Vector2(620f, 210f), StartLabel, 84);
+        ui.mStartBtn = Btn(pre, "StartBtn", "Texture/UI/Button_Yellow", Bottom, new Vector2(0f, StartButtonY), new Vector2(620f, 210f), StartLabel, 84);
         AddShimmer(ui.mStartBtn.gameObject, new Vector2(70f, 130f));
 
         // The stars the next locked animal needs; the animal selection places and shows it.

@@ -59,10 +59,10 @@ public sealed class MainUIBuilderTests : IDisposable
         Assert.All(ui.overlays, o => Assert.False(o.activeSelf, o.name));
         Assert.All(ui.overlays, o => Assert.NotNull(o.GetComponent<UIPopup>()));
         Assert.Same(ui.FailUIPop!.GetComponent<FailUI>()!.TimerUI, ui.overlays[15]);
-        // The gamepad's focus frame is drawn over everything, the error strip under it; neither catches the pointer.
+        // The gamepad's focus frame is drawn over everything, the error strip just under the popups; neither catches the pointer.
         var root = ui.transform;
         Assert.Equal(root.childCount - 1, ui.FocusFrame!.transform.GetSiblingIndex());
-        Assert.Equal(root.childCount - 2, ui.ErrorMsg!.transform.GetSiblingIndex());
+        Assert.Equal(ui.overlays[0].transform.parent!.GetSiblingIndex() - 1, ui.ErrorMsg!.transform.GetSiblingIndex());
         Assert.False(ui.ErrorMsg.GetComponent<CanvasGroup>()!.blocksRaycasts);
         Assert.Equal("", ui.OpenPanelName);
     }
