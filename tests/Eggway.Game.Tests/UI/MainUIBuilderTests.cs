@@ -70,6 +70,8 @@ public sealed class MainUIBuilderTests : IDisposable
     [Fact]
     public void TheRocketSign_KeepsTheAnchorsColumn_AndFollowsTheRocketsHeight()
     {
+        // The sign's template is registered with the game's content (run alone, nothing else has).
+        GameBoot.RegisterContent();
         var ui = _s.Start();
         ui.PlayingUI();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
