@@ -9,6 +9,20 @@ namespace Eggway.Game;
 /// </summary>
 public static class CreatureRules
 {
+    /// <summary>
+    /// Farther than this from the runner frame, either way, a creature runs only its key rule: it
+    /// is off the screen (the view is about 10 units wide, 10.1 in a dash) and beyond every
+    /// distance at which a creature starts (snails and frogs 10 ahead, Pro spiders 7, ghosts 10).
+    /// </summary>
+    public const float FarDistance = 12f;
+
+    /// <summary>The point is farther than <see cref="FarDistance"/> from the runner, or there is no run (a tool scene).</summary>
+    public static bool FarFromRunner(float x)
+    {
+        var pm = K_PlayerManager.Active;
+        return pm == null || Mathf.Abs(x - pm.transform.position.x) > FarDistance;
+    }
+
     /// <summary>The camera is on the map (band 0); with no camera, as in a tool scene, it counts as the map.</summary>
     public static bool OnGroundLayer
     {

@@ -529,7 +529,9 @@ public sealed class MapCreator : Behaviour
         else if (name == "SpiderLine1" || name == "SpiderLine2")
         {
             var s = obj.GetComponentInChildren<Spider_Map>(true);
-            if (s != null && Param(parts, 1, name, out float len)) s.LineLength = len;
+            if (s == null || !Param(parts, 1, name, out float len)) return;
+            if (len < 0f) Fault("placed object " + name + " has a negative line length " + parts[1] + "; the template's value is kept");
+            else s.LineLength = len;
         }
         else if (name.Contains("RollingSaw", StringComparison.Ordinal))
         {

@@ -5,7 +5,7 @@ namespace Eggway.Game;
 /// <summary>
 /// The code-built templates of the map content, registered as built-in resources under their
 /// paths: the blank base map, the tile children (mushroom, rockets, portals, keys), the placed
-/// decorations and cave pieces under "MapPrefab/Tree/". Each is built on its first load, so the
+/// decorations, cave pieces and creatures under "MapPrefab/Tree/". Each is built on its first load, so the
 /// sprites it names (by resource path) must be registered by then; a missing sprite leaves the
 /// renderer empty and is logged once.
 /// </summary>
@@ -26,6 +26,7 @@ public static partial class LevelTemplates
         Resources.RegisterFactory(BaseMapPath, BuildBaseMap);
         RegisterItems();
         RegisterTrees();
+        CreatureTemplates.RegisterAll();
         RegisterClouds();
     }
 
