@@ -51,6 +51,10 @@ public class Balloon_Map : Behaviour
         if (lp.y >= BasePos.y)
         {
             if (lp != BasePos) transform.localPosition = BasePos;
+            // Back at its rest height it stops rising: kept, the speed of a spring-back would lift
+            // it above that height in every step until gravity had eaten it.
+            var v = b.velocity;
+            if (v.y > 0f) b.velocity = new Vector2(v.x, 0f);
             return;
         }
         float s = (BasePos.y - lp.y) * SpringGain;
