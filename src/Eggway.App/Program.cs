@@ -28,14 +28,38 @@ namespace Eggway.App
             }
 
             if (options.dataDir is not null) DataFolder.Path = options.dataDir;
-            Debug.OpenLogFile(DataFolder.Path);
-            if (options.checkLevels || options.checkWorker)
+            var held = DataFolderLock.TryAcquire(DataFolder.Path, out var folderLock, out string lockError);
+            if (held == DataFolderLock.Outcome.InUse)
+            {
+                Console.Error.WriteLine("Eggway: the data folder " + DataFolder.Path + " is " + lockError + " (close it, or choose another --data-dir)");
+                return ExitUsage;
+            }
+            using (folderLock)
+            {
+                Debug.OpenLogFile(DataFolder.Path);
+                if (held == DataFolderLock.Outcome.Unavailable) Debug.LogWarning("The data folder " + DataFolder.Path + " cannot be locked (" + lockError + ")");
+                try { return options.checkLevels || options.checkWorker ? RunCheck(options) : RunGame(options); }
+                finally { Debug.CloseLogFile(); }
+            }
+        }
+
+        static int RunCheck(AppOptions options)
+        {
+            try
             {
                 LoadContent();
-                int checkCode = LevelCheckCommand.Run(options);
-                Debug.CloseLogFile();
-                return checkCode;
+                return LevelCheckCommand.Run(options);
             }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Eggway stopped");
+                Console.Error.WriteLine("Eggway: " + e.Message);
+                return ExitFailure;
+            }
+        }
+
+        static int RunGame(AppOptions options)
+        {
             int code;
             var settings = new SettingsStore(DataFolder.Path);
             try
@@ -62,7 +86,6 @@ namespace Eggway.App
             finally
             {
                 if (!settings.Save()) Debug.LogError("Settings not saved");
-                Debug.CloseLogFile();
             }
             return code;
         }

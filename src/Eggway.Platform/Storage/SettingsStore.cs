@@ -73,7 +73,8 @@ public sealed class SettingsStore
     {
         if (_folder is null) { _dirty = false; return true; }
         string target = Path.Combine(_folder, FileName);
-        string temp = target + ".tmp";
+        // A name of its own per write: two writers never write into one temporary file.
+        string temp = target + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         string backup = target + ".bak";
         try
         {
@@ -96,9 +97,32 @@ public sealed class SettingsStore
         }
         catch (Exception e)
         {
+            TryDelete(temp);
             Debug.LogError("Settings could not be saved to " + target + ": " + e.Message);
             return false;
         }
+    }
+
+    const string TempSuffix = ".tmp";
+
+    /// <summary>A temporary file older than this was left by a write that never finished (a killed process).</summary>
+    static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes the temporary files of writes cut short; a recent one may belong to a write in progress and stays.</summary>
+    void RemoveStaleTemps()
+    {
+        try
+        {
+            foreach (var f in Directory.GetFiles(_folder!, FileName + "*" + TempSuffix))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(f) > StaleTempAge) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     byte[] Serialize()
@@ -121,6 +145,7 @@ public sealed class SettingsStore
 
     void Load()
     {
+        if (Directory.Exists(_folder)) RemoveStaleTemps();
         string target = Path.Combine(_folder!, FileName);
         string backup = target + ".bak";
         if (TryLoadFile(target, out bool existed)) return;

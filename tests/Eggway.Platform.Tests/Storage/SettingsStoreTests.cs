@@ -71,6 +71,29 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void EveryWriteHasATemporaryFileOfItsOwn_AndLeftoversOfKilledWritesAreCleared()
+    {
+        var s = new SettingsStore(_dir);
+        s.SetInt("V", 1);
+        Assert.True(s.Save());
+        // Another writer busy with "its" temporary file does not stop this one.
+        using (new FileStream(FilePath + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            s.SetInt("V", 2);
+            Assert.True(s.Save());
+        }
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("V"));
+
+        string stale = FilePath + ".0123456789abcdef.tmp", fresh = FilePath + ".fedcba9876543210.tmp";
+        File.WriteAllText(stale, "{\"ints\":");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-5));
+        File.WriteAllText(fresh, "{\"ints\":");
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("V"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));   // may be a write in progress
+    }
+
+    [Fact]
     public void CorruptFile_IsMovedAside_AndTheBackupIsUsed()
     {
         var s = new SettingsStore(_dir);
