@@ -15,14 +15,16 @@ public sealed class UIScene : IDisposable
         "Error", "Click", "ClickGo", "UIOpen", "UIClose", "Timer", "NewRecord", "FireWork", "CloseDoor",
     };
 
-    public readonly SettingsStore store = new();
+    public readonly SettingsStore store;
     public HeadlessRunner run = null!;
     public K_MainUI ui = null!;
     public SoundManager sound = null!;
     public Action? extra;
 
-    public UIScene()
+    /// <summary>The scene over <paramref name="settings"/> (default: a fresh store in memory) with a player's first levels.</summary>
+    public UIScene(SettingsStore? settings = null)
     {
+        store = settings ?? new SettingsStore();
         ResetStatics();
         store.SetString("InitFinish", "Finish");
         store.SetInt("levelIndex", 10001);
