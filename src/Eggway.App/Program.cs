@@ -98,8 +98,8 @@ namespace Eggway.App
             var font = fonts is null ? null : Path.Combine(fonts, DesktopHost.DefaultFontFile);
             if (font is not null && File.Exists(font))
             {
-                try { FontMetrics.Current = TrueTypeFont.FromFile(font); }
-                catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { Debug.LogError("Can not read the font " + font + ": " + e.Message); }
+                if (TrueTypeFont.TryLoad(font, out string error) is { } metrics) FontMetrics.Current = metrics;
+                else Debug.LogError("Can not read the font " + font + ": " + error);
             }
         }
 
