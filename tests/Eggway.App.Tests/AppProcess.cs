@@ -17,7 +17,7 @@ public static class AppProcess
         return dataDir;
     }
 
-    /// <summary>Runs the game on <paramref name="dataDir"/> until it exits.</summary>
+    /// <summary>Runs the game on <paramref name="dataDir"/> until it exits (launches one after the other share their progress).</summary>
     public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args)
     {
         using var p = Start(dataDir, display, args);

@@ -53,6 +53,7 @@ public static partial class GameSceneBuilder
         new GameObject(K_PlayerManager.ParentName);
         BuildTopCover();
 
+        BuildAnimalLine();
         var pm = BuildPlayerManager();
         var (initLevel, follow) = BuildCamera(pm);
         pm.mcf = follow;
