@@ -40,7 +40,8 @@ public static class AutoplayCommand
         var best = plan.best;
         var c = CultureInfo.InvariantCulture;
         if (best.outcome == SimOutcome.NotStarted)
-            Console.WriteLine("autoplay: the run does not start (the level is locked, or the scene never got ready)");
+            Console.WriteLine(best.detail.Length > 0 ? "autoplay: the run does not start: the level cannot be laid out (" + best.detail + ")"
+                : "autoplay: the run does not start (the level is locked, or the scene never got ready)");
         else if (plan.success)
             Console.WriteLine(string.Format(c, "autoplay: {0} planned: {1} taps, {2:0.0} s of play, {3} attempts in {4:0.0} s",
                 mode == K_GameData.Mode.Challenge ? "survival" : "win", best.taps.Count, (best.endFrame - best.startFrame) / (double)Engine.FrameRate, plan.attempts, plan.seconds));

@@ -264,6 +264,18 @@ public sealed class ABManager : Behaviour
 
     public AssetArchive? GetABSync(string name) => GetFinishedAB(name.ToLowerInvariant())?.m_Archive;
 
+    /// <summary>
+    /// Whether an archive holds an asset, without handing the archive out or fetching it: known
+    /// (true or false) once the archive has been fetched, which after the pre-load is every archive
+    /// of the manifest; null before that.
+    /// </summary>
+    public bool? HoldsAsset(string bundle, string asset)
+    {
+        bundle = bundle.ToLowerInvariant();
+        if (m_ArchiveManifest is null || !m_LoadedArchives.TryGetValue(bundle, out var ab)) return null;
+        return ab.m_Archive is { } archive && archive.Contains(asset);
+    }
+
     // ---- the frame ----
 
     protected override void Update()
