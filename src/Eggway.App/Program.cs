@@ -75,7 +75,7 @@ namespace Eggway.App
                 if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
                 code = AutoplayCommand.Finish(engine, options, code);
-                GameLaunch.DumpState(engine, options);
+                if (!GameLaunch.DumpState(engine, options)) code = ExitFailure;
             }
             catch (Exception e)
             {

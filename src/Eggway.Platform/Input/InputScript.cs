@@ -4,7 +4,8 @@ namespace Eggway.Platform;
 
 /// <summary>
 /// Taps at given game times, to drive a whole run without a player. Text form: one tap per line,
-/// "seconds" or "seconds x y" (screen pixels); blank lines and lines starting with '#' are skipped.
+/// "seconds" or "seconds x y" (screen pixels); blank lines and lines starting with '#' are skipped,
+/// and a line with a bad time or a bad position is reported and skipped.
 /// A tap fires in the first frame whose time reaches it; taps closer than a frame go to the next frames.
 /// </summary>
 public sealed class InputScript
@@ -49,14 +50,23 @@ public sealed class InputScript
                 continue;
             }
             Vector2? pos = null;
-            if (parts.Length >= 3 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            if (parts.Length >= 2)
+            {
+                // A position is both numbers or nothing: a half or unreadable one is a bad line, not a tap elsewhere.
+                if (parts.Length < 3 || !TryCoordinate(parts[1], out float x) || !TryCoordinate(parts[2], out float y))
+                {
+                    errors?.Add($"line {lineNo}: not a position (x y): {line}");
+                    continue;
+                }
                 pos = new Vector2(x, y);
+            }
             script._taps.Add((t, pos));
         }
         script.Sort();
         return script;
     }
+
+    static bool TryCoordinate(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     public string Format()
     {
