@@ -23,16 +23,28 @@ public sealed class SettingsStore
     /// <summary>Why nothing may be written this run (the file in place could not be opened), or null.</summary>
     string? _blockedReason;
     bool _problemTaken;
+    /// <summary>The last save failed; the failures since the last one logged are counted.</summary>
+    bool _failing;
+    int _failuresInARow;
+    TimeSpan _lastFailureLogged;
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>A save that keeps failing (a read-only folder, a folder in the file's place) is logged once, then at most this often.</summary>
+    public TimeSpan FailureLogInterval = TimeSpan.FromMinutes(1);
+
+    /// <summary>The time failures are counted by (real time; tests give their own).</summary>
+    public Func<TimeSpan> Clock;
 
     /// <summary>A store backed by the folder's settings.json (loaded now).</summary>
     public SettingsStore(string folder)
     {
+        Clock = () => _clock.Elapsed;
         _folder = folder;
         Load();
     }
 
     /// <summary>An in-memory store (tests, tools): Save writes nothing.</summary>
-    public SettingsStore() { }
+    public SettingsStore() => Clock = () => _clock.Elapsed;
 
     public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
     public bool HasUnsavedChanges => _dirty;
@@ -47,8 +59,8 @@ public sealed class SettingsStore
 
     public bool HasString(string key) => _strings.ContainsKey(key);
 
-    /// <summary>Progress cannot be saved: the file could not be opened at start, or saving fails.</summary>
-    public bool CannotSave => _blockedReason is not null;
+    /// <summary>Progress cannot be saved: the file could not be opened at start, or the last save failed.</summary>
+    public bool CannotSave => _blockedReason is not null || _failing;
 
     /// <summary>True once, the first time it is asked while <see cref="CannotSave"/> holds: the player is told once.</summary>
     public bool TakeSaveProblem()
@@ -113,14 +125,31 @@ public sealed class SettingsStore
             }
             else File.Move(temp, target);
             _dirty = false;
+            if (_failing) Debug.LogWarning("Settings saved again after " + _failuresInARow + " failed saves");
+            _failing = false;
+            _failuresInARow = 0;
             return true;
         }
         catch (Exception e)
         {
             TryDelete(temp);
-            Debug.LogError("Settings could not be saved to " + target + ": " + e.Message);
+            ReportFailure(target, e.Message);
             return false;
         }
+    }
+
+    /// <summary>The first failure of a run of them is logged at once, later ones once per <see cref="FailureLogInterval"/>.</summary>
+    void ReportFailure(string target, string why)
+    {
+        var now = Clock();
+        _failuresInARow++;
+        if (!_failing || now - _lastFailureLogged >= FailureLogInterval)
+        {
+            Debug.LogError("Settings could not be saved to " + target + ": " + why
+                + (_failing ? " (" + _failuresInARow + " failed saves in a row)" : ""));
+            _lastFailureLogged = now;
+        }
+        _failing = true;
     }
 
     const string TempSuffix = ".tmp";
