@@ -3,14 +3,13 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>A level whose segments cannot all be laid out is never run: it could not be finished.</summary>
-[Collection(RunCollection.Name)]
 public sealed class LevelDataMissingTests : IDisposable
 {
     readonly string _archives = Path.Combine(Path.GetTempPath(), "eggway-archives-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        ABManager.InstalledFolderOverride = null;
+        GameStatics.ResetAll();
         try { Directory.Delete(_archives, true); } catch (IOException) { }
     }
 
@@ -33,14 +32,20 @@ public sealed class LevelDataMissingTests : IDisposable
     [Fact]
     public void ALevelWithAMissingDefinition_IsRefusedAtTheStartButton_AndTheRowIsLogged()
     {
+        using var log = new LogCapture();
+        GameStatics.ResetAll();
         ArchivesWithoutGrass();
-        using var w = new GameWorld(level: 10001);
-        Assert.True(w.game.StartRun(120));   // the start button was pressed
-        w.Step(2);
-        Assert.False(w.ui.isPlaying);
-        Assert.Equal(K_MainUI.MsgLevelDataMissing, ErrorText(w.ui));
-        Assert.Equal(0, w.data.dataRecord.Get("NormalTimes"));
-        Assert.Contains(w.Errors(), e => e.Contains("MapCreator_Grass1") && e.Contains("MapGroup row 10001, Map0 = map 101"));
+        // The game as HeadlessGame opens it, over these archives (a HeadlessGame would reset the override).
+        using var run = new HeadlessRunner(7);
+        HeadlessGame.Open(run.engine, 10001, K_GameData.Mode.Normal);
+        var starter = new GameObject("RunStarter").AddComponent<RunStarter>();
+        Assert.True(run.StepUntil(() => starter.startedFrame >= 0, 120));   // the start button was pressed
+        run.Step(2);
+        var ui = K_MainUI.Active!;
+        Assert.False(ui.isPlaying);
+        Assert.Equal(K_MainUI.MsgLevelDataMissing, ErrorText(ui));
+        Assert.Equal(0, K_GameData.instance!.dataRecord.Get("NormalTimes"));
+        Assert.Contains(log.Errors(), e => e.Contains("MapCreator_Grass1") && e.Contains("MapGroup row 10001, Map0 = map 101"));
     }
 
     [Fact]

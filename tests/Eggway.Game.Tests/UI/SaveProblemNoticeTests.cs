@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SaveProblemNoticeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "eggway-notice-" + Guid.NewGuid().ToString("N"));
