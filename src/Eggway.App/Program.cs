@@ -38,6 +38,7 @@ namespace Eggway.App
             {
                 Debug.OpenLogFile(DataFolder.Path);
                 if (held == DataFolderLock.Outcome.Unavailable) Debug.LogWarning("The data folder " + DataFolder.Path + " cannot be locked (" + lockError + ")");
+                Eggway.Game.BuildConfig.Current = Eggway.Game.BuildConfig.Load(DataFolder.Path);
                 try { return options.checkLevels || options.checkWorker ? RunCheck(options) : RunGame(options); }
                 finally { Debug.CloseLogFile(); }
             }
@@ -72,6 +73,7 @@ namespace Eggway.App
                     engine.input.screenWidth = 540;
                     engine.input.screenHeight = 960;
                 }
+                options.hooks.Attach(engine);
                 if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
                 code = AutoplayCommand.Finish(engine, options, code);

@@ -60,10 +60,7 @@ public sealed class ABManager : Behaviour
     public static IEnumerator<Wait> Init(ArchiveManifest? mani, int maxCacheCount, int releaseCacheNum)
     {
         if (Active) yield break;
-        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
-        StreamingURL = PathToUrl(StreamingPath);
-        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
-        DownloadURL = PathToUrl(DownloadPath);
+        SetPaths();
 
         var go = new GameObject("ABManager");
         var m = go.AddComponent<ABManager>();
@@ -73,6 +70,15 @@ public sealed class ABManager : Behaviour
         m.m_releaseCacheNum = releaseCacheNum;
         if (mani is null) yield return Wait.Run(m.LoadManifest(manifest));
         else m.m_ArchiveManifest = mani;
+    }
+
+    /// <summary>Where the installed archives and the downloads are (the first step of <see cref="Init"/>).</summary>
+    public static void SetPaths()
+    {
+        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
+        StreamingURL = PathToUrl(StreamingPath);
+        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
+        DownloadURL = PathToUrl(DownloadPath);
     }
 
     public static string PathToUrl(string path) => path.Contains("://") ? path : "file://" + path;
@@ -92,9 +98,17 @@ public sealed class ABManager : Behaviour
             Debug.LogError("Refused archive name: " + name);
             return null;
         }
-        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name))) return DownloadURL + "/" + name;
+        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name)) && DownloadInForce(name)) return DownloadURL + "/" + name;
         return StreamingURL + "/" + name;
     }
+
+    /// <summary>
+    /// A downloaded archive serves only the manifest it was downloaded for: until that manifest is
+    /// taken, a copy recorded with another hash than the manifest in force stays unread (the
+    /// installed one is read), so the hash check never refuses and deletes a fresh download.
+    /// </summary>
+    static bool DownloadInForce(string name) =>
+        name == manifest || ABVersionHelper.UsableDownload(name, Active != null ? Active.m_ArchiveManifest?.GetHash(name) ?? "" : "");
 
     IEnumerator<Wait> LoadManifest(string name)
     {
@@ -127,16 +141,9 @@ public sealed class ABManager : Behaviour
             error = "The archive manifest could not be loaded: " + fetch.error;
             return null;
         }
-        var archive = fetch.OpenArchive(name, out string err);
+        var bytes = fetch.bytes ?? Array.Empty<byte>();
         fetch.Dispose();
-        if (archive is null)
-        {
-            error = "The archive manifest is not an archive: " + err;
-            return null;
-        }
-        var bytes = archive.GetBytes(ArchiveManifest.EntryName);
-        archive.Unload();
-        if (bytes is null || !ArchiveManifest.TryParse(bytes, out var mani, out err))
+        if (!ArchiveManifest.TryReadArchive(bytes, out var mani, out string err))
         {
             error = "The archive manifest is unreadable: " + err;
             return null;
@@ -154,7 +161,8 @@ public sealed class ABManager : Behaviour
         string path = Path.Combine(DownloadPath, name);
         try
         {
-            File.Delete(path);
+            // The download record's owner (onLoadFailed) may have removed it already.
+            if (File.Exists(path)) File.Delete(path);
             Debug.LogError("The downloaded archive " + name + " is broken (" + error + "): removed, the installed copy is used");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -167,6 +175,9 @@ public sealed class ABManager : Behaviour
     bool FallBackToInstalled(string name, ArchiveFetch failed, string error)
     {
         if (!IsDownloaded(failed.url)) return false;
+        // Told as a failed fetch, so the download record forgets the copy too.
+        try { onLoadFailed?.Invoke(name, error); }
+        catch (Exception e) { Debug.LogException(e, "onLoadFailed"); }
         RemoveBrokenDownload(name, error);
         failed.Dispose();
         // Without a hash: the manifest may describe the newer download, and the installed copy is the last word.

@@ -156,7 +156,8 @@ public sealed class ABManagerTests : IDisposable
         Assert.True(_f.Run.StepUntil(op.IsDone, 10));
 
         Assert.Equal("text of Assets/bad/x.txt", op.GetAsset<TextAsset>()?.text);
-        Assert.Empty(failures);
+        // The broken download is told (the download record forgets it); the manifest is read before anyone listens.
+        Assert.Equal(which == "bad" ? new[] { "bad" } : Array.Empty<string>(), failures);
         Assert.False(File.Exists(path));
         Assert.True(log.Any(LogLevel.Error, t => t.StartsWith("The downloaded archive " + which + " is broken", StringComparison.Ordinal)));
     }

@@ -39,6 +39,7 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(OpenPanel())),
+        ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
     };
 
     /// <summary>The loading screen's black cover while it is up (it lies over everything), else the main screen's topmost popup.</summary>
