@@ -46,13 +46,7 @@ public class SettingPop : Behaviour
     }
 
     /// <summary>Music and effects on exactly when their stored switch is 1 (after an advert, for one).</summary>
-    public static void ResetSound()
-    {
-        var sm = Sound;
-        if (sm == null) return;
-        sm.EnableBGM = SaveLoad.ReadSwitch(SaveLoad.Key.MusicSetting) == 1;
-        sm.EnableSFX = SaveLoad.ReadSwitch(SaveLoad.Key.EffectSetting) == 1;
-    }
+    public static void ResetSound() => InitSoundManager.ApplySavedSwitches();
 
     public void OnClickMusic()
     {

@@ -44,6 +44,7 @@ public static class StateDump
         ("switches", WriteSwitches),
         ("animalLine", WriteAnimalLine),
         ("levelSelect", WriteLevelSelect),
+        ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
     };
 
     static SaveLoad? Store => SaveLoad.Active != null ? SaveLoad.Active : null;
