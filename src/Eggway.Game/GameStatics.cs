@@ -48,6 +48,8 @@ public static class GameStatics
         ComboNum.ResetStatics();
         SelectMap.ResetStatics();
         SelectAnimal.ResetStatics();
+        LevelSelectUI.ResetStatics();
+        SettingPop.ResetStatics();
         // Start-up
         StartAnimation.ResetStatics();
         TumoTyper.ResetStatics();
