@@ -9,6 +9,15 @@ namespace Eggway.Game.Tests.Creatures;
 /// </summary>
 static class PlacedTemplates
 {
+    /// <summary>The game at its first level, the run started and the animal resting on the opening ground.</summary>
+    public static GameWorld Running()
+    {
+        var w = new GameWorld();
+        w.Start();
+        w.Settle();
+        return w;
+    }
+
     /// <summary>A placed object "MapPrefab/Tree/" + <paramref name="name"/> at a world point; <paramref name="set"/> stands for the builder's parameters.</summary>
     public static T Tree<T>(GameWorld w, string name, float x, float y, Action<T>? set = null) where T : class
     {

@@ -7,14 +7,6 @@ namespace Eggway.Game.Tests.Creatures;
 /// <summary>The rolling and sliding saws: how they move, what their blades do, how they break.</summary>
 public sealed class SawTests
 {
-    static GameWorld Running()
-    {
-        var w = new GameWorld();
-        w.Start();
-        w.Settle();
-        return w;
-    }
-
     /// <summary>Well ahead of the animal and high up, where nothing else reaches the saw.</summary>
     static (float x, float y) Ahead(GameWorld w)
     {
@@ -27,7 +19,7 @@ public sealed class SawTests
     [InlineData(false, 0f, 120f)]
     public void ARollingSaw_TurnsItsArmFromItsStartAngle_AndSpinsItsBladeTheSameWay(bool clockwise, float armAfter1s, float bladeAfter1s)
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var (x, y) = Ahead(w);
         var saw = PlacedTemplates.Tree<RollingSaw_Map>(w, "RollingSaw", x, y, s =>
@@ -64,7 +56,7 @@ public sealed class SawTests
     [InlineData(true, 1f, 0f, 2f)]
     public void ASlidingBlade_RunsOutAndBack_FromItsStartTime(bool vertical, float startTime, float at0, float at1)
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var (x, y) = Ahead(w);
         var saw = PlacedTemplates.Tree<SlidingSaw_Map>(w, vertical ? "SlidingSawV" : "SlidingSawH", x, y, s => s.StartTime = startTime);
@@ -88,7 +80,7 @@ public sealed class SawTests
     [Fact]
     public void ASlidingBlade_BreaksSoilAndStoneAsARocket_ButNotGround()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var (x, y) = Ahead(w);
         var soil = PlacedTemplates.Block(w, x - 2f, y, Tile.TileType.Normal, 2);
@@ -115,7 +107,7 @@ public sealed class SawTests
     [InlineData(true, false)]
     public void TheAnimalRunningIntoABlade_Dies_UnlessItDashes(bool dash, bool dies)
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         var p = w.top.transform.position;
         var saw = PlacedTemplates.Tree<SlidingSaw_Map>(w, "SlidingSawV", p.x + 3f, p.y, s => s.LineLength = 0f);
         if (dash) w.StartDash();
@@ -129,7 +121,7 @@ public sealed class SawTests
     [Fact]
     public void ABladeTouchingTheFrontOfAFullBar_NeitherKillsNorBreaks_AndRings()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         var saw = PlacedTemplates.Tree<SlidingSaw_Map>(w, "SlidingSawH", w.top.transform.position.x + 8f, 3f);
         w.Step(1);
         w.StartDash();
@@ -156,7 +148,7 @@ public sealed class SawTests
     [InlineData("base", true, false, true, true)]
     public void BreakingARollingSaw(string part, bool isRocket, bool flag, bool bladeBroken, bool baseBroken)
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var (x, y) = Ahead(w);
         var saw = PlacedTemplates.Tree<RollingSaw_Map>(w, "RollingSaw", x, y);
@@ -187,7 +179,7 @@ public sealed class SawTests
     [Fact]
     public void ASawWithAZeroPeriod_StaysFinite()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var (x, y) = Ahead(w);
         var roll = PlacedTemplates.Tree<RollingSaw_Map>(w, "RollingSaw", x, y, s => { s.CircleTimeMax = 0f; s.SawCircleTimeMax = 0f; });

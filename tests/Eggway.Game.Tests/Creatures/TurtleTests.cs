@@ -6,14 +6,6 @@ namespace Eggway.Game.Tests.Creatures;
 /// <summary>Turtles: hiding, being kicked, the skating shell turning back, its kills and its death.</summary>
 public sealed class TurtleTests
 {
-    static GameWorld Running()
-    {
-        var w = new GameWorld();
-        w.Start();
-        w.Settle();
-        return w;
-    }
-
     /// <summary>A turtle standing on the opening ground, <paramref name="ahead"/> units ahead of the animal.</summary>
     static Turtle_Map OnGround(GameWorld w, float ahead, string name = "Turtle") =>
         PlacedTemplates.Tree<Turtle_Map>(w, name, w.top.transform.position.x + ahead, GameWorld.AirY);
@@ -31,7 +23,7 @@ public sealed class TurtleTests
     [Fact]
     public void AStandingTurtle_HidesOnceThePlayerIsWithin4_AndStaysWhereItStands()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.KeepAliveOnContact();
         var t = OnGround(w, 6f);
         w.Step(1);
@@ -52,7 +44,7 @@ public sealed class TurtleTests
     [Fact]
     public void LandingOnATurtle_KicksTheShell()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.KeepAliveOnContact();
         w.HoldFrame();
         var p = w.top.transform.position;
@@ -73,7 +65,7 @@ public sealed class TurtleTests
     [Fact]
     public void TheFifthTurn_KillsTheShell_FlungBackWhereItCameFrom()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var p = w.top.transform.position;
         w.Block(p.x + 4f, GameWorld.AirY);
@@ -102,7 +94,7 @@ public sealed class TurtleTests
     [Fact]
     public void TwoShellsMeeting_TurnOnceEach()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var a = OnGround(w, 5f);
         var b = OnGround(w, 8f);
@@ -125,7 +117,7 @@ public sealed class TurtleTests
     [InlineData(-1f)]
     public void AShell_KillsACreatureByItsDirection(float dir)
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var t = OnGround(w, 6f);
         var frog = CreatureFixtures.Place(w, "Frog", t.transform.position.x + 2f * dir, GameWorld.AirY + 0.05f);
@@ -151,7 +143,7 @@ public sealed class TurtleTests
     [InlineData(true, false, false, false, true)]
     public void RunningIntoAStandingTurtle(bool dash, bool flag, bool animalDies, bool kicked, bool turtleDies)
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         var t = OnGround(w, 3f);
         if (dash) w.StartDash();
         AnimalRing.RainbowFlag = flag;
@@ -168,7 +160,7 @@ public sealed class TurtleTests
     [Fact]
     public void AFlyingTurtle_HoversUntilKicked_ThenDrops()
     {
-        using var w = Running();
+        using var w = PlacedTemplates.Running();
         w.HoldFrame();
         var p = w.top.transform.position;
         var t = PlacedTemplates.Tree<Turtle_Map>(w, "FlyTurtle", p.x + 6f, p.y + 3f);
