@@ -31,6 +31,8 @@ public static class GameStatics
         CaveLight_Map.ResetStatics();
         LevelTemplates.ResetStatics();
         MapEditor.ResetStatics();
+        CoinEditor.ResetStatics();
+        LineButtonGroupManager.ResetStatics();
         // Creatures, sky, items
         AnimalRing.ResetStatics();
         Turtle_Map.ResetStatics();
@@ -46,6 +48,8 @@ public static class GameStatics
         ComboNum.ResetStatics();
         SelectMap.ResetStatics();
         SelectAnimal.ResetStatics();
+        LevelSelectUI.ResetStatics();
+        SettingPop.ResetStatics();
         // Start-up
         StartAnimation.ResetStatics();
         TumoTyper.ResetStatics();
@@ -60,6 +64,14 @@ public static class GameStatics
         Utility.ResetStatics();
         AdNetSDK.ResetStatics();
         AdsManager.ResetStatics();
+        NoLifeUI.ResetStatics();
+        OpenChest.ResetStatics();
+        GetItemUI.ResetStatics();
+        GetCookieUI.ResetStatics();
+        ZelkStat.ResetStatics();
+        DeviceId.ResetStatics();
+        ABVersionHelper.ResetStatics();
+        UpdateDowload.ResetStatics();
         Autoplay.TapPolicy.ResetStatics();
     }
 }

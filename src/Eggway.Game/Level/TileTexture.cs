@@ -174,6 +174,8 @@ public sealed class TileTexture : Behaviour
             case Tile.ItemType.Fruit:
             {
                 int f = (int)tile.SelfFruitType;
+                // The map tool shows a random fruit as such: drawing one would fix it and save it fixed.
+                if ((f < 0 || f >= FruitNames.Length) && LevelPlay.InMapEditorScene) return Lookup(MapEditor.RandomFruitName);
                 if (f < 0 || f >= FruitNames.Length)
                 {
                     f = Rand.Range(0, FruitNames.Length - 1);
