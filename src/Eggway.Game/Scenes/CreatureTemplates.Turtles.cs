@@ -22,7 +22,7 @@ public static partial class CreatureTemplates
     static readonly Vector2 TurtleSolidSize = new(0.8f, 0.78f), TurtleSolidOffset = new(0f, -0.105f);
     static readonly Vector2 TurtleTriggerSize = new(0.96f, 0.5f), TurtleTriggerOffset = new(0f, 0.05f);
     /// <summary>Where the wings sit on the flying turtle's back, and their size.</summary>
-    static readonly Vector3 WingPosition = new(-0.02f, 0.35f, 0f);
+    static readonly Vector3 WingPosition = new(-0.02f, 0.28f, 0f);
     const float WingScale = 0.9f;
 
     static void RegisterTurtles()

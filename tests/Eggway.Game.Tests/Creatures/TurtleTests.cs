@@ -156,6 +156,34 @@ public sealed class TurtleTests
         Assert.Equal(turtleDies, t.DieFlag);
     }
 
+    /// <summary>
+    /// A standing turtle feels what touches it anywhere, world x 0 included: before its first
+    /// turn there is no last turn's column to ignore.
+    /// </summary>
+    [Fact]
+    public void AStandingTurtle_FeelsTheFrontTouchingItAtWorldX0()
+    {
+        using var w = PlacedTemplates.Running();
+        var runner = w.pm.transform;
+        runner.position -= new Vector3(w.top.transform.position.x + 2f, 0f, 0f);
+        w.Settle();
+        // The front (0.6 ahead of the animal) meets the turtle's side (0.48 from its middle) with the animal at x 0.
+        var t = PlacedTemplates.Tree<Turtle_Map>(w, "Turtle", 1.08f, GameWorld.AirY);
+
+        var front = K_AnimalFrontBehaviour.Active!.transform;
+        float touchedAt = float.NaN;
+        for (int i = 0; i < 90 && t.HitTimes == 0; i++)
+        {
+            touchedAt = front.position.x;
+            w.Step(1);
+        }
+
+        Assert.True(t.HitTimes > 0, "the turtle does not feel the front");
+        // Where the front was as the frame that touched began.
+        Assert.InRange(touchedAt, -0.1f, 0.1f);
+        Assert.True(w.animal.isDead);
+    }
+
     /// <summary>A flying turtle hangs in the air until it is kicked; then it loses its wings and drops.</summary>
     [Fact]
     public void AFlyingTurtle_HoversUntilKicked_ThenDrops()
