@@ -156,6 +156,27 @@ public sealed class TurtleTests
         Assert.Equal(turtleDies, t.DieFlag);
     }
 
+    /// <summary>A shell running into a fresh mushroom bounces high off it without turning; the mushroom turns solid and is used.</summary>
+    [Fact]
+    public void AShell_BouncesOffAFreshMushroom()
+    {
+        using var w = PlacedTemplates.Running();
+        w.HoldFrame();
+        var t = OnGround(w, 5f);
+        var mushroom = w.Item(t.transform.position.x + 2f, GameWorld.AirY, Tile.MushRoomTag, Tile.ItemType.MushRoom);
+        w.Step(2);
+        Kick(w, t, 1f);
+
+        Assert.True(w.StepUntil(() => mushroom.MushRoomHitObj != null, 60), "the shell does not reach the mushroom");
+        w.Step(1);
+
+        Assert.Same(t.gameObject, mushroom.MushRoomHitObj);
+        Assert.False(mushroom.Box!.isTrigger);
+        Assert.True(t.body!.velocity.y > 20f, "the shell does not bounce");
+        Assert.Equal(1, t.HitTimes);
+        Assert.True(w.Playing("MushroomJump"));
+    }
+
     /// <summary>
     /// A standing turtle feels what touches it anywhere, world x 0 included: before its first
     /// turn there is no last turn's column to ignore.
