@@ -39,7 +39,7 @@ public class Balloon_Map : Behaviour
     {
         var b = balloonBody;
         if (b == null) return;
-        if (!LevelPlay.MainScreenExists || CreatureRules.FarFromRunner(transform.position.x))
+        if (!LevelPlay.MainScreenExists || CreatureRules.IsFar(transform))
         {
             // In the map tool, and off the screen, the row rests where it is.
             if (b.IsSleeping()) return;

@@ -9,20 +9,6 @@ namespace Eggway.Game;
 /// </summary>
 public static class CreatureRules
 {
-    /// <summary>
-    /// Farther than this from the runner frame, either way, a creature runs only its key rule: it
-    /// is off the screen (the view is about 10 units wide, 10.1 in a dash) and beyond every
-    /// distance at which a creature starts (snails and frogs 10 ahead, Pro spiders 7, ghosts 10).
-    /// </summary>
-    public const float FarDistance = 12f;
-
-    /// <summary>The point is farther than <see cref="FarDistance"/> from the runner, or there is no run (a tool scene).</summary>
-    public static bool FarFromRunner(float x)
-    {
-        var pm = K_PlayerManager.Active;
-        return pm == null || Mathf.Abs(x - pm.transform.position.x) > FarDistance;
-    }
-
     /// <summary>The camera is on the map (band 0); with no camera, as in a tool scene, it counts as the map.</summary>
     public static bool OnGroundLayer
     {
@@ -32,6 +18,21 @@ public static class CreatureRules
             var cam = pm != null ? pm.mcf : null;
             return cam == null || cam.YIndex == 0;
         }
+    }
+
+    /// <summary>
+    /// Beyond this many units from the run controller, ahead or behind, a creature is out of play:
+    /// it keeps its key but does nothing else (no probes, no moves) until the player comes near.
+    /// Every kind's own reach (a bat's start at 12 at most, a rocket's warning at 20 is the
+    /// rocket's own) lies inside it.
+    /// </summary>
+    public const float FarDistance = 16f;
+
+    /// <summary>The object is far from the run controller (<see cref="FarDistance"/>); with no run controller, as in a tool scene, nothing is far.</summary>
+    public static bool IsFar(Transform t)
+    {
+        var pm = K_PlayerManager.Active;
+        return pm != null && Mathf.Abs(t.position.x - pm.transform.position.x) > FarDistance;
     }
 
     /// <summary>A creature sound: played only on the ground layer.</summary>

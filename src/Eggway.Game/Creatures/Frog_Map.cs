@@ -43,7 +43,6 @@ public class Frog_Map : GroundCreature
     protected override void CreatureStep(float dt)
     {
         var p = transform.position;
-        if (CreatureRules.FarFromRunner(p.x)) return;
         if (!JumpStart && RunnerCame(p.x)) JumpStart = true;
         if (!JumpStart || DieFlag || !LevelPlay.IsPlaying) return;
         var boot = K_InitLevel.Actvie;

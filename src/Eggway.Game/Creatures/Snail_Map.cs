@@ -19,7 +19,6 @@ public class Snail_Map : GroundCreature
     protected override void CreatureStep(float dt)
     {
         var p = transform.position;
-        if (CreatureRules.FarFromRunner(p.x)) return;
         if (!WalkStart && RunnerCame(p.x)) WalkStart = true;
         if (DieFlag) return;
         if (WalkStart) transform.position = new Vector3(p.x - WalkSpeed * dt, p.y, p.z);

@@ -114,7 +114,6 @@ public class Spider_Map : MapCreature
     {
         if (LevelPlay.InMapEditorScene) return;
         var a = transform.position;
-        if (CreatureRules.FarFromRunner(a.x)) return;
         if (!DieFlag && !LineSnapFlag) Hang(dt, a);
         if (!DieFlag && TopProbes(Turtle_Map.uPHitVector1, false) != null) Die(0);
         if (LineSnapFlag && SnapTime > 0f)

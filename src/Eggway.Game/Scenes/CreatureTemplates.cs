@@ -3,29 +3,45 @@ using Eggway.Platform;
 namespace Eggway.Game;
 
 /// <summary>
-/// The code-built creature and hazard templates placed by map definitions, under
-/// "MapPrefab/Tree/" + name, one file per kind (CreatureTemplates.Snails.cs ...). Each is built on
-/// its first load from the art in `Texture/Creatures/` and carries its <see cref="TreeInfo"/>.
+/// The code-built creature and hazard templates: those the map definitions place by name under
+/// "MapPrefab/Tree/" and the rockets the rocket tiles carry. Each kind's file registers its own
+/// (one call per file below); each template is built on its first load.
 /// </summary>
 public static partial class CreatureTemplates
 {
-    /// <summary>Every creature template name.</summary>
-    public static readonly string[] Names =
+    public const string SpriteRoot = "Texture/Creatures/";
+    /// <summary>Sorting orders of a creature's pieces on the item layer, back to front.</summary>
+    const int BackOrder = 0, BodyOrder = 2, FrontOrder = 4;
+
+    // Only constants below: the kinds' files are initialised in no fixed order.
+    /// <summary>The creatures map definitions place by name (templates "MapPrefab/Tree/" + name).</summary>
+    public static readonly string[] TreeNames =
     {
-        SnailName, FrogName,
-        GhostName,
-        Balloon2Name, Balloon3Name,
-        WoodName,
-        SpiderLine1Name, SpiderLine2Name, WebName,
+        SawRolling, SawSlidingH, SawSlidingV, TurtleName, FlyTurtleName, BatName,
+        SnailName, FrogName, GhostName, Balloon2Name, Balloon3Name, WoodName, SpiderLine1Name, SpiderLine2Name, WebName,
     };
 
-    public const string Art = "Texture/Creatures/";
-    /// <summary>Creatures draw over the tiles and items, under the eggs and the animal.</summary>
-    public const int BodyOrder = 20;
+    /// <summary>Every picture the creature templates draw (tools and tests that stand in for the art).</summary>
+    public static readonly string[] SpritePaths =
+    {
+        SawBlade0, SawBlade1, SawBaseSprite, SawArmSprite, SawTrackSprite, SawTrackVerticalSprite, SawPostSprite,
+        TurtleWalk0, TurtleWalk1, TurtleShell, TurtleSpin0, TurtleSpin1, TurtleDead, TurtleFlyBody, TurtleWing0, TurtleWing1, TurtleDust,
+        BatFly0, BatFly1, BatFly2, BatDead,
+        RocketNormal, RocketFast, RocketTrace, RocketFlame0, RocketFlame1, RocketFlame2,
+        Explosion0, Explosion1, Explosion2, Explosion3,
+        SnailCrawl0, SnailCrawl1, SnailDead, FrogSit, FrogHop, FrogDead, GhostFloat0, GhostFloat1,
+        BalloonPlank, BalloonRed, BalloonYellow, BalloonBlue, BalloonGreen, BalloonPurple, BalloonPink,
+        LogTop, LogMid, LogBottom, LogSingle,
+        SpiderBodySprite, SpiderLegs0, SpiderLegs1, SpiderDead, SpiderThread, SpiderKnot, WebSprite, WebActiveSprite,
+    };
 
-    /// <summary>Registers every creature template (with the map content: <see cref="LevelTemplates.RegisterAll"/>).</summary>
+    /// <summary>Registers every creature template (again when called again: each is rebuilt on its next load).</summary>
     public static void RegisterAll()
     {
+        RegisterSaws();
+        RegisterTurtles();
+        RegisterBats();
+        RegisterRockets();
         RegisterSnails();
         RegisterGhosts();
         RegisterBalloons();
@@ -33,28 +49,27 @@ public static partial class CreatureTemplates
         RegisterSpiders();
     }
 
-    static void Register(string name, Func<GameObject> build) =>
-        Resources.RegisterFactory(MapCreator.TreeRoot + name, () =>
-        {
-            var go = build();
-            go.AddComponent<TreeInfo>().PrefabName = name;
-            return go;
-        });
-
-    /// <summary>A template's root or a child on the map layer, with a tag.</summary>
-    static GameObject Part(string name, string tag, Transform? parent)
+    /// <summary>The root of a placed creature, on the map layer, with its marker.</summary>
+    static GameObject PlacedRoot(string name, string tag = "Untagged")
     {
-        var go = parent == null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
-        go.tag = tag;
+        var go = GameObject.CreateTemplate(name);
         go.layer = GameLayers.MapLayer;
+        go.tag = tag;
+        go.AddComponent<TreeInfo>().PrefabName = name;
         return go;
     }
 
-    static SpriteRenderer Picture(GameObject go, string sprite, string layer = GameLayers.SortItem, int order = BodyOrder)
+    static GameObject Child(GameObject parent, string name, string tag = "Untagged")
+    {
+        var go = new GameObject(name, parent.transform) { layer = GameLayers.MapLayer, tag = tag };
+        return go;
+    }
+
+    static SpriteRenderer Picture(GameObject go, string sprite, int order)
     {
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = LevelTemplates.LoadSprite(Art + sprite);
-        r.sortingLayerName = layer;
+        r.sprite = LevelTemplates.LoadSprite(sprite);
+        r.sortingLayerName = GameLayers.SortItem;
         r.sortingOrder = order;
         return r;
     }
@@ -68,30 +83,42 @@ public static partial class CreatureTemplates
         return box;
     }
 
-    static Rigidbody2D Body(GameObject go, float mass, float gravity)
+    static Rigidbody2D Body(GameObject go, RigidbodyType2D type, float gravity)
     {
         var b = go.AddComponent<Rigidbody2D>();
-        b.mass = mass;
+        b.bodyType = type;
         b.gravityScale = gravity;
         b.freezeRotation = true;
+        b.mass = 1f;
         return b;
     }
 
-    /// <summary>A clip showing sprite frames on the object at <paramref name="path"/>, <paramref name="frameTime"/> apart.</summary>
-    static AnimationClip Frames(string name, string path, float frameTime, bool loop, params string[] sprites)
+    static Sprite[] Frames(params string[] paths)
     {
-        var keys = new List<(float, Sprite)>();
-        for (int i = 0; i < sprites.Length; i++)
-            if (LevelTemplates.LoadSprite(Art + sprites[i]) is { } s) keys.Add((i * frameTime, s));
-        var b = new AnimationClipBuilder(name, frameTime * sprites.Length).Loop(loop);
-        if (keys.Count > 0) b.Sprites(path, keys.ToArray());
-        return b.Build();
+        var list = new List<Sprite>(paths.Length);
+        foreach (var p in paths)
+        {
+            var s = LevelTemplates.LoadSprite(p);
+            if (s != null) list.Add(s);
+        }
+        return list.ToArray();
     }
 
-    static Animator Animate(GameObject go, AnimatorController controller)
+    /// <summary>A looping picture sequence on the object at <paramref name="path"/> ("" the animator's own).</summary>
+    static AnimationClip Loop(string name, string path, float frameTime, params string[] sprites)
     {
-        var a = go.AddComponent<Animator>();
-        a.controller = controller;
-        return a;
+        var frames = Frames(sprites);
+        var clip = new AnimationClipBuilder(name, Math.Max(1, frames.Length) * frameTime).Loop();
+        if (frames.Length > 0) clip.Sprites(path, frameTime, frames);
+        return clip.Build();
+    }
+
+    /// <summary>One still picture (a state that shows it).</summary>
+    static AnimationClip Still(string name, string path, string sprite)
+    {
+        var frames = Frames(sprite);
+        var clip = new AnimationClipBuilder(name, 0.1f);
+        if (frames.Length > 0) clip.Sprites(path, 0.1f, frames);
+        return clip.Build();
     }
 }

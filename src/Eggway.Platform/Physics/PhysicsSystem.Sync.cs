@@ -366,21 +366,20 @@ public sealed partial class PhysicsSystem
     {
         _reach.Clear();
         float m = deferredReach;
+        var bp = world.ContactManager.BroadPhase;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i].aBody;
             if (b is null || !b.Enabled || b.BodyType == BodyType.Static) continue;
-            // The box from the body's pose now: a fixture's stored proxy box is the one it was made
-            // with (the solver moves its broad-phase copy only), so a body made and then placed, as a
-            // creature on a segment moved into the chain, would reach out from where it was made.
-            b.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
             var list = b.FixtureList;
             for (int k = 0; k < list.Count; k++)
             {
-                var shape = list[k].Shape;
-                for (int p = 0; p < shape.ChildCount; p++)
+                var f = list[k];
+                for (int p = 0; p < f.ProxyCount; p++)
                 {
-                    shape.ComputeAABB(out AABB box, ref xf, p);
+                    // The broad phase's box, where the fixture is now: the box kept on the fixture's
+                    // proxy is the one it joined the world with (the solver moves a copy of it).
+                    bp.GetFatAABB(f.Proxies[p].ProxyId, out var box);
                     _reach.Add(new AABB(new AVec(box.LowerBound.X - m, box.LowerBound.Y - m), new AVec(box.UpperBound.X + m, box.UpperBound.Y + m)));
                 }
             }

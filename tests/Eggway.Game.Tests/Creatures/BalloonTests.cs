@@ -12,9 +12,9 @@ public sealed class BalloonTests
     [InlineData("Balloon2", new[] { 0f, 1f })]
     public void ABurstingRow_PutsAnEffectAtEachBalloon(string name, float[] offsets)
     {
-        using var w = PlacedCreatures.Ready();
+        using var w = PlacedTemplates.Ready();
         var p = w.top.transform.position;
-        var row = PlacedCreatures.Place<Balloon_Map>(w, name, p.x + 4f, p.y + 4f);
+        var row = PlacedTemplates.Tree<Balloon_Map>(w, name, p.x + 4f, p.y + 4f);
         w.Step(2);
 
         row.DestroyBalloon();
@@ -36,9 +36,9 @@ public sealed class BalloonTests
     [Fact]
     public void ARow_SagsUnderAWeight_AndSpringsBackToItsRestHeight()
     {
-        using var w = PlacedCreatures.Ready();
+        using var w = PlacedTemplates.Ready();
         var p = w.top.transform.position;
-        var row = PlacedCreatures.Place<Balloon_Map>(w, "Balloon3", p.x + 4f, p.y + 4f);
+        var row = PlacedTemplates.Tree<Balloon_Map>(w, "Balloon3", p.x + 4f, p.y + 4f);
         float rest = p.y + 4f;
         w.StepSeconds(0.5);
         Assert.InRange(row.transform.position.y, rest - 0.01f, rest + 0.01f);
@@ -74,11 +74,11 @@ public sealed class BalloonTests
     [InlineData(Tile.ItemType.Fruit, Tile.FruitTag, false)]
     public void ARowTouchingASpike_Bursts(Tile.ItemType kind, string tag, bool bursts)
     {
-        using var w = PlacedCreatures.Ready();
+        using var w = PlacedTemplates.Ready();
         var p = w.top.transform.position;
         // The plank hangs into the cell below the row's.
         w.Item(p.x + 4f, p.y + 3f, tag, kind);
-        var row = PlacedCreatures.Place<Balloon_Map>(w, "Balloon3", p.x + 4f, p.y + 4f);
+        var row = PlacedTemplates.Tree<Balloon_Map>(w, "Balloon3", p.x + 4f, p.y + 4f);
         w.StepSeconds(0.2);
 
         Assert.Equal(bursts, row.Burst);

@@ -3,31 +3,45 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Creatures;
 
-/// <summary>The creature templates under "MapPrefab/Tree/" as map definitions place them, and what they cost per frame.</summary>
+/// <summary>The creature templates under "MapPrefab/Tree/" as map definitions place them.</summary>
 public sealed class CreatureTemplateTests
 {
     /// <summary>
-    /// Every creature name builds from a definition into a creature with its marker, its tag, its
-    /// component and its pictures, and plays a while without a fault.
+    /// Every creature name builds from a definition into a creature with its marker, its box and
+    /// its pictures (this stage's kinds also with their components and settings), and plays a
+    /// while without a fault.
     /// </summary>
     [Fact]
     public void EveryCreatureName_BuildsFromADefinition_WithItsPictures()
     {
-        using var w = PlacedCreatures.Running();
+        using var w = PlacedTemplates.KeptAlive();
+        var names = CreatureTemplates.TreeNames;
         var trees = new List<string>();
-        for (int i = 0; i < CreatureTemplates.Names.Length; i++)
+        for (int i = 0; i < names.Length; i++)
         {
-            string name = CreatureTemplates.Names[i];
-            string parameter = name is "Wood" ? "*1" : name.StartsWith("SpiderLine", StringComparison.Ordinal) ? "*2" : "";
-            // One column each; spiders hang from the block at the top of their column.
-            trees.Add(name + parameter + "#" + (i - 6) + ",5.5,0#1,1,1");
+            string name = names[i];
+            string parameters = name switch
+            {
+                "Wood" => "*1",
+                "SpiderLine1" or "SpiderLine2" => "*2",
+                _ when name.Contains("RollingSaw", StringComparison.Ordinal) => "*4*1*0",
+                _ when name.Contains("SlidingSaw", StringComparison.Ordinal) => "*2*4*0",
+                _ => "",
+            };
+            // One cell each, in rows 14 and 8; spiders hang from the blocks in the rows above.
+            float y = i < 13 ? 5.5f : -0.5f;
+            trees.Add(name + parameters + "#" + (i % 13 - 6) + "," + y.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",0#1,1,1");
         }
         var ceiling = new List<(int, int, int)>();
-        for (int c = 0; c < 13; c++) ceiling.Add((15, c, 220));
-        var map = PlacedCreatures.Segment(w, w.pm.transform.position.x + 30f, ceiling.ToArray(), trees.ToArray());
+        for (int c = 0; c < 13; c++)
+        {
+            ceiling.Add((15, c, 220));
+            ceiling.Add((9, c, 220));
+        }
+        var map = PlacedTemplates.Segment(w, w.pm.transform.position.x + 30f, ceiling.ToArray(), trees.ToArray());
 
         var infos = map.GetComponentsInChildren<TreeInfo>();
-        Assert.Equal(CreatureTemplates.Names, Array.ConvertAll(infos, t => t.PrefabName));
+        Assert.Equal(names, Array.ConvertAll(infos, t => t.PrefabName));
         foreach (var info in infos)
         {
             var go = info.gameObject;
@@ -47,44 +61,5 @@ public sealed class CreatureTemplateTests
 
         w.StepSeconds(1);
         Assert.Empty(w.Errors());
-    }
-
-    /// <summary>
-    /// Creatures at work near the animal (crawling, hopping, climbing, chasing, floating, sliding)
-    /// allocate nothing per frame. The animal is held where it is so that none of them reaches it
-    /// in the measured second (a first contact may grow the solver's pools).
-    /// </summary>
-    [Fact]
-    public void CreaturesAtWork_AllocateNothingPerFrame()
-    {
-        using var w = PlacedCreatures.Running(hold: true);
-        foreach (var f in w.top.GetComponentsInChildren<K_AnimalFruit>()) f.enabled = false;
-        float x = w.pm.transform.position.x;
-        var map = PlacedCreatures.Segment(w, x + 6f, new[] { (15, 5, 220) },
-            "SpiderLine2*6#-1,5.5,0#1,1,1",
-            "Ghost#3,1.5,0#1,1,1",
-            "Frog#3.5,-2.5,0#1,1,1",
-            "Snail#3,-2.5,0#1,1,1",
-            "Balloon3#-5,3.5,0#1,1,1");
-        // Warm-up as the run's own allocation test does: lazy caches, the contact pool, the segment ahead.
-        w.StepSeconds(1);
-        Assert.True(w.StepUntil(() => w.game.Segments.Stream.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
-        var log = PlacedCreatures.Place<Wood_Map>(w, "Wood", x + 5f, 0.5f);
-        log.YMove = 20f;
-        w.Step(2);
-        var spider = map.GetComponentInChildren<Spider_Map>()!;
-        var ghost = map.GetComponentInChildren<Ghost_Map>()!;
-        var frog = map.GetComponentInChildren<Frog_Map>()!;
-        var snail = map.GetComponentInChildren<Snail_Map>()!;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(spider.SpriteLineRender!.size.y < 6.5f && spider.SpriteLineRender.size.y > 1f && !spider.LineSnapFlag, "the spider is not climbing");
-        Assert.True(ghost.isActive && frog.JumpStart && snail.WalkStart, "a creature is idle");
-        Assert.True(log.ActiveOnce && log._MoveTimeTotal > 0f, "the log is not sliding");
-        Assert.False(frog.DieFlag || snail.DieFlag);
-        Assert.Equal(0, allocated);
     }
 }

@@ -15,10 +15,10 @@ public sealed class GhostTests
     [InlineData(true)]
     public void AGhostHeadingIntoALampsLight_EndsOnTheCirclesEdge(bool lampGone)
     {
-        using var w = PlacedCreatures.Running(hold: true);
+        using var w = PlacedTemplates.KeptAlive(hold: true);
         var a = w.top.transform.position;
-        var ghost = PlacedCreatures.Place<Ghost_Map>(w, "Ghost", a.x + 8f, a.y, 0.5f);
-        var lamp = PlacedCreatures.Place<CaveLight_Map>(w, LevelTemplates.CaveLightName, a.x + 8f - 3.02f, a.y);
+        var ghost = PlacedTemplates.Tree<Ghost_Map>(w, "Ghost", a.x + 8f, a.y, g => g.transform.position = new Vector3(a.x + 8f, a.y, 0.5f));
+        var lamp = PlacedTemplates.Tree<CaveLight_Map>(w, LevelTemplates.CaveLightName, a.x + 8f - 3.02f, a.y);
         w.Step(2);
         if (lampGone) EngineObject.Destroy(lamp.gameObject);
         var l = new Vector2(a.x + 8f - 3.02f, a.y);
@@ -50,9 +50,9 @@ public sealed class GhostTests
     [Fact]
     public void AGhost_ChasesFromTen_GivesUpFourBehind_AndStaysBehind()
     {
-        using var w = PlacedCreatures.Running();
+        using var w = PlacedTemplates.KeptAlive();
         var a = w.top.transform.position;
-        var ghost = PlacedCreatures.Place<Ghost_Map>(w, "Ghost", a.x + 9f, a.y + 3f);
+        var ghost = PlacedTemplates.Tree<Ghost_Map>(w, "Ghost", a.x + 9f, a.y + 3f);
         var animator = ghost.GetComponent<Animator>()!;
         Assert.True(w.StepUntil(() => ghost.isActive, 2), "the ghost within ten does not chase");
         var p0 = ghost.transform.position;

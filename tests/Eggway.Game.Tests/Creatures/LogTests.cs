@@ -13,9 +13,9 @@ public sealed class LogTests
     [InlineData(0f)]
     public void ALog_MovesItsYMoveOnce_WhenTheRunnerComesWithinSeven(float yMove)
     {
-        using var w = PlacedCreatures.Running();
+        using var w = PlacedTemplates.KeptAlive();
         float runner = w.pm.transform.position.x;
-        var log = PlacedCreatures.Place<Wood_Map>(w, "Wood", runner + 8.5f, GameWorld.AirY);
+        var log = PlacedTemplates.Tree<Wood_Map>(w, "Wood", runner + 8.5f, GameWorld.AirY);
         log.YMove = yMove;
         w.Step(2);
         float y0 = log.transform.position.y;
@@ -38,8 +38,8 @@ public sealed class LogTests
     [Fact]
     public void ALog_LetsTheSkyFlightPass_AndIsSolidAgainAfter()
     {
-        using var w = PlacedCreatures.Running();
-        var log = PlacedCreatures.Place<Wood_Map>(w, "Wood", w.pm.transform.position.x + 9f, GameWorld.AirY);
+        using var w = PlacedTemplates.KeptAlive();
+        var log = PlacedTemplates.Tree<Wood_Map>(w, "Wood", w.pm.transform.position.x + 9f, GameWorld.AirY);
         w.Step(2);
         var pieces = log.spriteRenderers;
         log.DestroyWood(pieces[2]!.gameObject);
@@ -75,8 +75,8 @@ public sealed class LogTests
     [InlineData(3, 0, ",Bottom,Top")]
     public void BreakingAPiece_RepicturesItsNeighbours(int count, int broken, string expected)
     {
-        using var w = PlacedCreatures.Ready();
-        var log = PlacedCreatures.Place<Wood_Map>(w, "Wood", w.top.transform.position.x + 4f, GameWorld.AirY);
+        using var w = PlacedTemplates.Ready();
+        var log = PlacedTemplates.Tree<Wood_Map>(w, "Wood", w.top.transform.position.x + 4f, GameWorld.AirY);
         // A longer log: more pieces like the template's middle one.
         var middle = log.spriteRenderers[1]!.gameObject;
         while (log.spriteRenderers.Count < count)

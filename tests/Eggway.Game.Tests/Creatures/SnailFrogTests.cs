@@ -9,10 +9,10 @@ public sealed class SnailFrogTests
     [Fact]
     public void ASnail_WaitsForTheRunner_ThenCrawlsTwoUnitsASecond_TearingAWebAndGoingOn()
     {
-        using var w = PlacedCreatures.Running();
+        using var w = PlacedTemplates.KeptAlive();
         float runner = w.pm.transform.position.x;
-        var snail = PlacedCreatures.Place<Snail_Map>(w, "Snail", runner + 11.5f, GameWorld.AirY);
-        var web = PlacedCreatures.Place<Web_Map>(w, "Web", runner + 10.5f, GameWorld.AirY);
+        var snail = PlacedTemplates.Tree<Snail_Map>(w, "Snail", runner + 11.5f, GameWorld.AirY);
+        var web = PlacedTemplates.Tree<Web_Map>(w, "Web", runner + 10.5f, GameWorld.AirY);
         w.StepSeconds(0.1);
         float x0 = snail.transform.position.x;
 
@@ -46,7 +46,7 @@ public sealed class SnailFrogTests
     [InlineData("Frog", "mushroom without a tile")]
     public void DroppedOnATile_ACreatureBouncesOrDies(string kind, string what)
     {
-        using var w = PlacedCreatures.Ready();
+        using var w = PlacedTemplates.Ready();
         var p = w.top.transform.position;
         float x = p.x + 4f;
         GameObject other = new("SomethingElse");
@@ -61,7 +61,7 @@ public sealed class SnailFrogTests
             tile = w.Item(x, GameWorld.AirY, spike ? Tile.SpikeTag : Tile.MushRoomTag, spike ? Tile.ItemType.Spike : Tile.ItemType.MushRoom);
             if (what == "used mushroom") tile.MushRoomHitObj = other;
         }
-        var c = PlacedCreatures.Place<GroundCreature>(w, kind, x, GameWorld.AirY + 1.2f);
+        var c = PlacedTemplates.Tree<GroundCreature>(w, kind, x, GameWorld.AirY + 1.2f);
         float maxVy = 0f, minVx = 0f;
         for (int i = 0; i < 30; i++)
         {
@@ -92,9 +92,9 @@ public sealed class SnailFrogTests
     [Fact]
     public void AFrog_HopsAtOnce_ThenEveryTwoSeconds_WhileNotRising()
     {
-        using var w = PlacedCreatures.Running(hold: true);
+        using var w = PlacedTemplates.KeptAlive(hold: true);
         float runner = w.pm.transform.position.x;
-        var frog = PlacedCreatures.Place<Frog_Map>(w, "Frog", runner + 9f, GameWorld.AirY);
+        var frog = PlacedTemplates.Tree<Frog_Map>(w, "Frog", runner + 9f, GameWorld.AirY);
         var hops = new List<float>();
         float t0 = -1f, lastTimer = 0f;
         bool pushed = false;
@@ -125,10 +125,10 @@ public sealed class SnailFrogTests
     [Fact]
     public void AFrog_RestsSixBehindThePlayer_AndHopsAgainWithinFive_ButNeverBelowTheLandLine()
     {
-        using var w = PlacedCreatures.Running(hold: true);
+        using var w = PlacedTemplates.KeptAlive(hold: true);
         float runner = w.pm.transform.position.x;
-        var behind = PlacedCreatures.Place<Frog_Map>(w, "Frog", runner - 6f, GameWorld.AirY);
-        var fallen = PlacedCreatures.Place<Frog_Map>(w, "Frog", runner + 3f, K_InitLevel.Actvie!.mLandInitPosY - 1f);
+        var behind = PlacedTemplates.Tree<Frog_Map>(w, "Frog", runner - 6f, GameWorld.AirY);
+        var fallen = PlacedTemplates.Tree<Frog_Map>(w, "Frog", runner + 3f, K_InitLevel.Actvie!.mLandInitPosY - 1f);
         w.StepSeconds(1);
 
         Assert.True(behind.JumpStart && fallen.JumpStart);

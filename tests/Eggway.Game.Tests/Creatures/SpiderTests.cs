@@ -23,8 +23,8 @@ public sealed class SpiderTests
     [InlineData("-2", 3f, true)]
     public void ADefinitionsLine_TakesEffect_ABadOneKeepsTheTemplates(string line, float length, bool logged)
     {
-        using var w = PlacedCreatures.Ready();
-        var map = PlacedCreatures.Segment(w, w.top.transform.position.x + 6f, new[] { (CeilingRow, 6, NormalBlock) }, SpiderText("SpiderLine1", line, 6));
+        using var w = PlacedTemplates.Ready();
+        var map = PlacedTemplates.Segment(w, w.top.transform.position.x + 6f, new[] { (CeilingRow, 6, NormalBlock) }, SpiderText("SpiderLine1", line, 6));
         var spider = map.GetComponentInChildren<Spider_Map>()!;
         w.StepSeconds(0.5);
 
@@ -50,8 +50,8 @@ public sealed class SpiderTests
     [Fact]
     public void ASpider_CutsItsLineTheStepAfterItsCeilingBreaks_NotUnderAStar()
     {
-        using var w = PlacedCreatures.Ready();
-        var map = PlacedCreatures.Segment(w, w.top.transform.position.x + 6f,
+        using var w = PlacedTemplates.Ready();
+        var map = PlacedTemplates.Segment(w, w.top.transform.position.x + 6f,
             new[] { (CeilingRow, 4, NormalBlock), (CeilingRow, 8, NormalBlock), (AnchorRow, 8, StarCell) },
             SpiderText("SpiderLine1", "3", 4), SpiderText("SpiderLine1", "3", 8));
         // The segment holds a star, as the segment manager decides for some segments.
@@ -93,8 +93,8 @@ public sealed class SpiderTests
     [InlineData("SpiderLine1", 3f, false)]
     public void AProSpider_ClimbsWhileTheRunnerIsNear(string name, float ahead, bool climbs)
     {
-        using var w = PlacedCreatures.Running(hold: true);
-        var map = PlacedCreatures.Segment(w, w.pm.transform.position.x + ahead, new[] { (CeilingRow, 6, NormalBlock) }, SpiderText(name, "4", 6));
+        using var w = PlacedTemplates.KeptAlive(hold: true);
+        var map = PlacedTemplates.Segment(w, w.pm.transform.position.x + ahead, new[] { (CeilingRow, 6, NormalBlock) }, SpiderText(name, "4", 6));
         var spider = map.GetComponentInChildren<Spider_Map>()!;
         w.Step(2);
         float h0 = spider.SpriteLineRender!.size.y;
@@ -113,9 +113,9 @@ public sealed class SpiderTests
     [Fact]
     public void TheWebHoldingTheAnimal_IsNoneOnceItsSegmentGoes()
     {
-        using var w = PlacedCreatures.Running();
+        using var w = PlacedTemplates.KeptAlive();
         var p = w.top.transform.position;
-        var map = PlacedCreatures.Segment(w, p.x + 6f, Array.Empty<(int, int, int)>(), "Web#-4.5,-2.5,0#1,1,1");
+        var map = PlacedTemplates.Segment(w, p.x + 6f, Array.Empty<(int, int, int)>(), "Web#-4.5,-2.5,0#1,1,1");
         var web = map.GetComponentInChildren<Web_Map>()!;
         w.Step(2);
         w.pm.WebActive();
