@@ -171,12 +171,13 @@ public sealed class HeadlessGame : IDisposable
         SelectAnimal.AnimationEnd = true;
         ComboNum.Active = null;
         ItemUseGroup.Active = null;
-        FlyMapManager.Active = null;
+        FlyMapManager.ResetStatics();
+        SpaceStarController.ResetStatics();
+        SpaceCloudController.ResetStatics();
         HomeEffect.Active = null;
         LoadAsyncScene.LoadFinish = false;
         MapEditor.Active = null;
         Global.CurrLanguage = Global.Language.ChineseSimplified;
-        SpaceStarController.StarMoveSpeed = 0f;
         Haptics.LightImpacts = 0;
     }
 }

@@ -39,6 +39,9 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(Ui != null ? Ui.OpenPanelName : "")),
+        ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
+        ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
+        ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
     };
 
     /// <summary>A number rounded to 4 decimals (the same value always gives the same text).</summary>

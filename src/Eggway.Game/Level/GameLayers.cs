@@ -33,8 +33,15 @@ public static class GameLayers
     public const string Sensor = "Sensor";
     public const int SensorLayer = 12;
 
-    /// <summary>What the animal's and the eggs' probes may hit: everything but sensors and decorations.</summary>
-    public const int ProbeMask = ~((1 << SensorLayer) | (1 << DecorationLayer));
+    /// <summary>
+    /// The sky section's pickups and boundaries: met by the sensors, never by the probes (a coin
+    /// under the animal is not ground, a boundary is not a ceiling).
+    /// </summary>
+    public const string Sky = "Sky";
+    public const int SkyLayer = 13;
+
+    /// <summary>What the animal's and the eggs' probes may hit: everything but sensors, decorations and the sky's pickups and boundaries.</summary>
+    public const int ProbeMask = ~((1 << SensorLayer) | (1 << DecorationLayer) | (1 << SkyLayer));
 
     // Sorting layers, back to front.
     public const string SortBackground = "Background";
@@ -60,6 +67,7 @@ public static class GameLayers
         LayerMask.Define(AnimalLayer, Animal);
         LayerMask.Define(EggLayer, Egg);
         LayerMask.Define(SensorLayer, Sensor);
+        LayerMask.Define(SkyLayer, Sky);
         SortingLayers.Define(SortingLayerOrder);
     }
 
