@@ -7,10 +7,19 @@ public static class AppProcess
 {
     public sealed record Result(int exitCode, string stdout, string stderr, string dataDir);
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) =>
+        RunIn(NewDataDir(), display, timeout, args);
+
+    public static string NewDataDir()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "eggway-app-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        return dataDir;
+    }
+
+    /// <summary>A run on a given data folder (launches one after the other share their progress).</summary>
+    public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args)
+    {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

@@ -90,18 +90,8 @@ public class K_AnimalBehaviour : Behaviour
         }
         _BaseGravityValue = gravityValue;
         _BaseGravityValue_Hard = gravityValue_Hard;
-
-        var select = SelectMap.Active;
-        var save = SaveLoad.Active;
-        if (select != null && save != null)
-        {
-            int i = save.LoadSelectAnimalIndex();
-            if (i >= 0 && i < select.SelectAnimalList.Count && select.SelectAnimalList[i] != null)
-            {
-                var animal = select.SelectAnimalList[i].GetComponent<SelectAnimal>();
-                if (animal != null) animal.SelectIdalAnimal(false);
-            }
-        }
+        // The saved animal is chosen once the whole animal exists (its icon is a child that wakes
+        // after this): K_PlayerManager.AnimalBorn does it right after creating the animal.
     }
 
     protected override void Update()

@@ -517,6 +517,7 @@ public partial class K_PlayerManager : Behaviour
             if (animalTop == null) return;
             top = Instantiate(animalTop, transform);
             animalBehaviour = top.GetComponent<K_AnimalBehaviour>();
+            SelectMap.SelectSavedAnimal();
         }
         else
         {

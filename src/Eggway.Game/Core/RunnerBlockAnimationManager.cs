@@ -83,6 +83,31 @@ public class RunnerBlockAnimationManager : Behaviour
 
     public void ChangeIconAnimationBegine() => Fire(MainAnimator, "ChangeIcon");
 
+    /// <summary>
+    /// A newly chosen animal: a copy of its icon template takes the slot not shown (the old one
+    /// there is destroyed), with the shown icon's parent and local pose, inactive, and the change
+    /// animation starts; its swap point (<see cref="ChangeAnimalIcon"/>) shows it. False when
+    /// there is no icon to take the pose from or no controller to play the change.
+    /// </summary>
+    public bool BeginIconChange(GameObject centerTemplate)
+    {
+        var shown = nowAnimalIcon;
+        if (shown == null || MainAnimator == null) return false;
+        bool firstFree = !ReferenceEquals(shown, AnimalIcon1);
+        var free = firstFree ? AnimalIcon1 : AnimalIcon2;
+        if (free != null) Destroy(free);
+        var st = shown.transform;
+        var copy = Instantiate(centerTemplate, st.parent, false);
+        copy.transform.localPosition = st.localPosition;
+        copy.transform.localRotation = st.localRotation;
+        copy.transform.localScale = st.localScale;
+        copy.SetActive(false);
+        if (firstFree) AnimalIcon1 = copy;
+        else AnimalIcon2 = copy;
+        ChangeIconAnimationBegine();
+        return true;
+    }
+
     /// <summary>At the icon change's swap point: the other slot becomes the icon shown.</summary>
     public void ChangeAnimalIcon()
     {

@@ -38,11 +38,19 @@ public static class StateDump
         ("keys", w => w.WriteNumberValue(K_GameData.KeysTotal)),
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
-        ("openPanel", w => w.WriteStringValue(Ui != null ? Ui.OpenPanelName : "")),
+        ("openPanel", w => w.WriteStringValue(OpenPanel())),
         ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
         ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
         ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
     };
+
+    /// <summary>The loading screen's black cover while it is up (it lies over everything), else the main screen's topmost popup.</summary>
+    static string OpenPanel()
+    {
+        var loader = Engine.Current.FindObjectOfType<LoadAsyncScene>();
+        if (loader != null && loader.Covering) return LoadAsyncScene.CoverPanelName;
+        return Ui != null ? Ui.OpenPanelName : "";
+    }
 
     /// <summary>A number rounded to 4 decimals (the same value always gives the same text).</summary>
     public static void Number(Utf8JsonWriter w, double v) => w.WriteNumberValue(Math.Round(v, 4, MidpointRounding.AwayFromZero));

@@ -54,6 +54,7 @@ public static partial class GameSceneBuilder
         BuildTopCover();
         SkySectionBuilder.Build();
 
+        BuildAnimalLine();
         var pm = BuildPlayerManager();
         var (initLevel, follow) = BuildCamera(pm);
         pm.mcf = follow;

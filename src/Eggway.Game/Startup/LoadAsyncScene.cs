@@ -8,15 +8,20 @@ namespace Eggway.Game;
 /// progress text rises. It and the loading camera survive the scene change: at 90% a black cover
 /// fades in over the loading screen, waits until the game scene says it is ready
 /// (<see cref="LoadFinish"/>), fades out over the game scene and removes itself. A game scene that
-/// never says so keeps the cover.
+/// has not said so after <see cref="CoverWaitLimit"/> seconds is shown anyway, with a warning: a
+/// fault in the scene's start-up must never leave the player in front of a black window.
 /// </summary>
 public class LoadAsyncScene : Behaviour
 {
     public const string AdNetObjectName = "AdNet ads";
     public const string ProgressPrefix = "加载中 ";
+    /// <summary>What the state dump names as the open panel while the black cover is up.</summary>
+    public const string CoverPanelName = "LoadingCover";
 
     /// <summary>Set by the game scene when it is ready to be shown (the intro, or the icon change).</summary>
     public static bool LoadFinish;
+
+    public static void ResetStatics() => LoadFinish = false;
 
     public Text? progress;
     /// <summary>Shown progress, 0 to 1.</summary>
@@ -39,6 +44,10 @@ public class LoadAsyncScene : Behaviour
     public int ReleaseCacheNum = 10;
     /// <summary>Progress from which the shown value is full and the cover starts.</summary>
     public float CoverProgress = 0.9f;
+    /// <summary>Seconds (unscaled) the black cover waits for <see cref="LoadFinish"/> before it lifts anyway.</summary>
+    public float CoverWaitLimit = 10f;
+    /// <summary>Seconds the black cover has waited so far.</summary>
+    public float CoverWaited;
 
     float _fadeTime = 0.5f;
     int _shownPercent = -1;
@@ -113,7 +122,7 @@ public class LoadAsyncScene : Behaviour
             }
             SetCover((_fadeTime - BlackTime) / _fadeTime);
         }
-        if (BlackStep == 1 && BlackTime == 0f && LoadFinish) BlackStep = 2;
+        if (BlackStep == 1 && BlackTime == 0f) WaitForTheScene();
         if (BlackStep == 2)
         {
             BlackTime = Math.Min(BlackTime + dt, _fadeTime);
@@ -121,6 +130,22 @@ public class LoadAsyncScene : Behaviour
             if (BlackTime >= _fadeTime) Destroy(gameObject);
         }
     }
+
+    void WaitForTheScene()
+    {
+        if (LoadFinish)
+        {
+            BlackStep = 2;
+            return;
+        }
+        CoverWaited += Time.unscaledDeltaTime;
+        if (CoverWaited < CoverWaitLimit) return;
+        Debug.LogWarning("The loading cover waited " + CoverWaitLimit + " s for LoadAsyncScene.LoadFinish (the game scene never said it was ready): lifting it");
+        BlackStep = 2;
+    }
+
+    /// <summary>The black cover is up (fading in, black, or fading out).</summary>
+    public bool Covering => BlackStep != 0;
 
     void SetCover(float alpha)
     {

@@ -96,7 +96,7 @@ public sealed class LoadAsyncSceneTests : IDisposable
     }
 
     [Fact]
-    public void Cover_FadesIn_WaitsForTheGameScene_AsLongAsItTakes_ThenFadesOutAndGoes()
+    public void Cover_FadesIn_WaitsForTheGameScene_ThenFadesOutAndGoes()
     {
         StartupStatics.UseContentArchives();
         using var s = new Loading();
@@ -117,7 +117,7 @@ public sealed class LoadAsyncSceneTests : IDisposable
         // The game scene is there but has not said it is ready: the cover stays.
         s.run.StepUntil(() => s.InGame, 60);
         Assert.True(s.InGame);
-        s.run.StepSeconds(10);
+        s.run.StepSeconds(9);
         Assert.True(s.Loader);
         Assert.Equal((1, 1f), (loader.BlackStep, loader.Black.color.a));
 
@@ -155,19 +155,21 @@ public sealed class LoadAsyncSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheIconChange_IsWhatLiftsTheCoverOnLaterLaunches()
+    public void AGameSceneThatNeverSaysItIsReady_IsShownAfterTenSeconds_WithAWarningNamingTheFlag()
     {
         StartupStatics.UseContentArchives();
+        using var log = new LogCapture();
         using var s = new Loading();
-        RunnerBlockAnimationManager? icon = null;
-        s.fillGame = () => icon = new GameObject("RunnerBlock").AddComponent<RunnerBlockAnimationManager>();
-        s.run.StepUntil(() => s.InGame, 600);
-        s.run.StepSeconds(2);
+        var loader = s.Loader!;
+        Assert.True(s.run.StepUntil(() => loader.BlackStep == 1 && loader.BlackTime == 0f, 600));
+        s.run.StepSeconds(9.9);
         Assert.True(s.Loader);
-        SelectAnimal.AnimationEnd = false;
-        icon!.ChangeAnimalIcon();
-        Assert.True(SelectAnimal.AnimationEnd);
+        Assert.False(log.Any(LogLevel.Warning, t => t.Contains("LoadFinish")));
+        s.run.StepSeconds(0.2);
+        Assert.Equal(2, loader.BlackStep);
+        Assert.True(log.Any(LogLevel.Warning, t => t.Contains("LoadAsyncScene.LoadFinish")));
         s.run.StepSeconds(0.6);
         Assert.False(s.Loader);
+        Assert.False(LoadAsyncScene.LoadFinish);
     }
 }
