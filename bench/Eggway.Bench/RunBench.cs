@@ -7,7 +7,8 @@ namespace Eggway.Bench;
 /// <summary>
 /// The whole game, headless, playing 60 seconds of the endless Challenge map: a tap every 0.5 s
 /// keeps the animal on a stack of eggs; when it dies it is continued half a second later, so
-/// segments keep streaming in and out all along. Each simulated frame is timed and its
+/// segments keep streaming in and out all along; the first jet (segment 2 to 5 of a fresh save)
+/// takes it through the sky section. Each simulated frame is timed and its
 /// allocation counted. A first, identical game warms the code up (the JIT's optimised tiers).
 /// </summary>
 public static class RunBench
@@ -23,7 +24,7 @@ public static class RunBench
         public long[] bytes = Array.Empty<long>();
         public double wallSeconds;
         public float distance;
-        public int segments, deaths;
+        public int segments, deaths, flights, flightFrames;
     }
 
     public static void Run()
@@ -49,6 +50,8 @@ public static class RunBench
         Console.WriteLine($"run_distance: {r.distance:0.0}");
         Console.WriteLine($"run_segments_placed: {r.segments}");
         Console.WriteLine($"run_deaths: {r.deaths}");
+        Console.WriteLine($"run_flights: {r.flights}");
+        Console.WriteLine($"run_flight_frames: {r.flightFrames}");
     }
 
     static Result Play()
@@ -97,11 +100,13 @@ public static class RunBench
             Frame();
             result.us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
             result.bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (K_PlayerManager.Active != null && K_PlayerManager.Active.isInJetTime) result.flightFrames++;
         }
         total.Stop();
         result.wallSeconds = total.Elapsed.TotalSeconds;
         result.distance = K_PlayerManager.Active!.transform.position.x - startX;
         result.segments = game.Segments.LoadFinishCount - placedBefore;
+        result.flights = FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0;
         return result;
     }
 }
