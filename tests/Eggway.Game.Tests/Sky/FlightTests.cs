@@ -6,7 +6,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Sky;
 
 /// <summary>Whole flights through the sky section, headless: placing, loading, the ride, the landing, and their endings.</summary>
-[Collection(RunCollection.Name)]
 public sealed class FlightTests
 {
     [Fact]

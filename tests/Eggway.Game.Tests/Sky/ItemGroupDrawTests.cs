@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Sky;
 
 /// <summary>What each flight draws for its seven item groups, and what the loaded groups show.</summary>
-[Collection(RunCollection.Name)]
 public sealed class ItemGroupDrawTests
 {
     static int Number(string path, string prefix) => int.Parse(path[prefix.Length..]);

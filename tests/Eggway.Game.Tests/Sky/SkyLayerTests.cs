@@ -4,7 +4,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Sky;
 
 /// <summary>The drifting star and cloud layers of the sky section, and the jet pack on the runner.</summary>
-[Collection(RunCollection.Name)]
 public sealed class SkyLayerTests
 {
     static int Order(GameObject o) => o.GetComponent<SpriteRenderer>()!.sortingOrder;

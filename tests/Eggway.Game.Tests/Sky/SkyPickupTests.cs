@@ -6,7 +6,6 @@ using Item = Eggway.Game.SkyItemGroupText.Item;
 namespace Eggway.Game.Tests.Sky;
 
 /// <summary>Sky stars, coins and magnets taken by the animal, and the coins a magnet pulls.</summary>
-[Collection(RunCollection.Name)]
 public sealed class SkyPickupTests
 {
     /// <summary>The animal held up at (x, 14) in a flight that does not move on: the sky as a stage.</summary>
