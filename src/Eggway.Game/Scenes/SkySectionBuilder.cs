@@ -71,11 +71,11 @@ public static class SkySectionBuilder
     }
 
     /// <summary>
-    /// The cloud floor's trigger reaches this far from the floor's bottom: 0.8 above the solid top,
+    /// The cloud floor's trigger reaches this far from the floor's bottom: 0.6 above the solid top,
     /// so the front sensor (0.3 above the feet) enters it just before a landing and stays in it
     /// while the animal stands (one bounce a landing, not a jitter).
     /// </summary>
-    const float FloorTriggerHeight = 1.8f;
+    const float FloorTriggerHeight = 1.6f;
 
     /// <summary>
     /// The cloud floor: its picture, the trigger the front sensor knows by the name "scene_cloud"
@@ -92,10 +92,10 @@ public static class SkySectionBuilder
         r.sortingOrder = FloorOrder;
         r.drawMode = SpriteDrawMode.Tiled;
         r.size = new Vector2(Width, r.sprite != null ? r.sprite.size.y : 1.5f);
-        var solid = new GameObject("CloudSolid", go.transform) { layer = GameLayers.MapLayer };
+        // Out of every collision (Decoration) until the sky section makes it solid (Map).
+        var solid = new GameObject("CloudSolid", go.transform) { layer = GameLayers.DecorationLayer };
         var box = solid.AddComponent<BoxCollider2D>();
         box.size = new Vector2(Width, 1f);
-        box.enabled = false;
         return box;
     }
 

@@ -274,7 +274,8 @@ public class FlyMapManager : Behaviour
 
     /// <summary>
     /// The cloud floor is solid only while the clouds hold and the animal is above it, so the climb
-    /// passes up through it and then lands on it.
+    /// passes up through it and then lands on it. Its collider stays in the physics world and only
+    /// changes layer (a collider switched on again would wait its turn to join the world).
     /// </summary>
     protected override void FixedUpdate()
     {
@@ -286,11 +287,16 @@ public class FlyMapManager : Behaviour
             float top = CloudFloor.transform.position.y + CloudFloor.offset.y + CloudFloor.size.y * 0.5f;
             solid = pm.top.transform.position.y - 0.5f >= top - FloorSlack;
         }
-        if (CloudFloor.enabled != solid) CloudFloor.enabled = solid;
+        int layer = solid ? GameLayers.MapLayer : GameLayers.DecorationLayer;
+        var go = CloudFloor.gameObject;
+        if (go.layer != layer) go.layer = layer;
     }
 
-    /// <summary>How far the animal's feet may have sunk into the floor and still stand on it.</summary>
-    public float FloorSlack = 0.05f;
+    /// <summary>How far the animal's feet may have sunk into the floor (a landing at speed) and still stand on it.</summary>
+    public float FloorSlack = 0.35f;
+
+    /// <summary>The floor holds the animal now.</summary>
+    public bool FloorIsSolid => CloudFloor != null && CloudFloor.gameObject.layer == GameLayers.MapLayer;
 
     // ---- called by the run controller and the sensors ----
 

@@ -65,6 +65,46 @@ public sealed class FlightTests
     }
 
     [Theory]
+    [InlineData(16f, -8f, 4f)]
+    [InlineData(16f, -8f, 2f)]
+    [InlineData(16f, -2f, 1f)]
+    [InlineData(12.2f, -6f, 4f)]   // already in the floor's bounce zone: it lands unslowed
+    public void TheCloudFloor_TurnsSolidUnderAFallingAnimal_AndHoldsIt_HoweverFastItLands(float fromY, float vy, float gravity)
+    {
+        using var s = new SkyWorld();
+        s.w.HoldFrame();
+        s.pm.isInJetTime = true;
+        s.pm.JetStep = 1;
+        FlyMapManager.ResetCloudCollider();
+        var p = s.AnimalPos;
+        s.w.top.transform.position = new Vector3(p.x, fromY, 0f);
+        s.w.body.bodyType = RigidbodyType2D.Kinematic;
+        s.w.Step(3);
+        s.w.body.bodyType = RigidbodyType2D.Dynamic;
+        Assert.False(s.fly.FloorIsSolid);   // the clouds do not hold yet
+        // A segment placed ahead just now: its few hundred colliders are still joining the physics world.
+        for (int i = 0; i < 300; i++) s.w.Block(p.x + 40f + i % 13, i / 13 - 8.5f);
+        FlyMapManager.EnterSkyArea();
+        s.w.animal.gravityValue = gravity;
+        s.w.body.velocity = new Vector2(0f, vy);
+        // Never below the floor's top (11.5): it stands on it, or bobs on its bounce when gravity is light.
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 90; i++)
+        {
+            s.w.Step(1);
+            lowest = Math.Min(lowest, s.AnimalPos.y);
+        }
+        Assert.True(s.fly.FloorIsSolid);
+        Assert.InRange(lowest, SkySectionBuilder.CloudFloorY + 0.9f, SkySectionBuilder.CloudFloorY + 2f);
+        Assert.InRange(s.AnimalPos.y, SkySectionBuilder.CloudFloorY + 0.9f, SkySectionBuilder.CloudFloorY + 2f);
+        // The flight turns back: the clouds let it go.
+        s.pm.JetFlyEnd();
+        s.w.StepSeconds(1);
+        Assert.False(s.fly.FloorIsSolid);
+        Assert.True(s.AnimalPos.y < SkySectionBuilder.CloudFloorY, "still at " + s.AnimalPos.y);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ADeathWhileTheGroupsLoad_LeavesNoGroupOnceTheNextAttemptStarts(bool continued)
