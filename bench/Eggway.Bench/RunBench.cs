@@ -7,7 +7,7 @@ namespace Eggway.Bench;
 /// <summary>
 /// The whole game, headless, playing 60 seconds of the endless Challenge map: a tap every 0.5 s
 /// keeps the animal on a stack of eggs; when it dies it is continued half a second later, so
-/// segments keep streaming in and out all along; the first jet (segment 2 to 5 of a fresh save)
+/// segments keep streaming in and out all along; at the start of the measured minute the jet item
 /// takes it through the sky section. Each simulated frame is timed and its
 /// allocation counted. A first, identical game warms the code up (the JIT's optimised tiers).
 /// </summary>
@@ -25,6 +25,7 @@ public static class RunBench
         public double wallSeconds;
         public float distance;
         public int segments, deaths, flights, flightFrames;
+        public bool[] inFlight = Array.Empty<bool>();
     }
 
     public static void Run()
@@ -52,6 +53,10 @@ public static class RunBench
         Console.WriteLine($"run_deaths: {r.deaths}");
         Console.WriteLine($"run_flights: {r.flights}");
         Console.WriteLine($"run_flight_frames: {r.flightFrames}");
+        var flying = new List<double>();
+        for (int i = 0; i < frames; i++) if (r.inFlight[i]) flying.Add(r.us[i]);
+        flying.Sort();
+        if (flying.Count > 0) Console.WriteLine($"run_flight_frame_us: {flying[flying.Count / 2]:0.0}");
     }
 
     static Result Play()
@@ -87,9 +92,15 @@ public static class RunBench
         for (int i = 0; i < warm; i++) Frame();
         result.deaths = 0;
 
+        // The tapping never reaches the first jet star: the jet item takes the animal up instead,
+        // so the measured minute holds a whole flight (lift-off, sky, landing) and its loads.
+        if (FlyMapManager.Active != null && FlyMapManager.Active.SpaceTimes < 0 && K_PlayerManager.Active != null)
+            K_PlayerManager.Active.JetActive(null, null);
+
         int frames = (int)(MeasuredSeconds * Engine.FrameRate);
         result.us = new double[frames];
         result.bytes = new long[frames];
+        result.inFlight = new bool[frames];
         float startX = K_PlayerManager.Active!.transform.position.x;
         int placedBefore = game.Segments.LoadFinishCount;
         var total = Stopwatch.StartNew();
@@ -100,7 +111,11 @@ public static class RunBench
             Frame();
             result.us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
             result.bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (K_PlayerManager.Active != null && K_PlayerManager.Active.isInJetTime) result.flightFrames++;
+            if (K_PlayerManager.Active != null && K_PlayerManager.Active.isInJetTime)
+            {
+                result.flightFrames++;
+                result.inFlight[i] = true;
+            }
         }
         total.Stop();
         result.wallSeconds = total.Elapsed.TotalSeconds;

@@ -75,13 +75,21 @@ public static class SkyTemplates
         return root;
     }
 
-    /// <summary>A pickup: its picture, a trigger box the pickup sensor meets, its component and its animation.</summary>
+    /// <summary>Name of a pickup's child that carries its picture.</summary>
+    public const string PictureName = "Picture";
+
+    /// <summary>
+    /// A pickup: a trigger box the pickup sensor meets, its component and its animation on the
+    /// root, the picture on a child (the animation moves and scales the picture only: scaling the
+    /// box's own object would rebuild the box in the physics world every step).
+    /// </summary>
     static GameObject Pickup(SkyItemGroupText.Kind kind, Transform? parent)
     {
         string name = kind switch { SkyItemGroupText.Kind.Coin => "Coin", SkyItemGroupText.Kind.Star => "Star", _ => "Magnet" };
         var go = parent == null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
         go.layer = GameLayers.SkyLayer;
-        var r = go.AddComponent<SpriteRenderer>();
+        var picture = new GameObject(PictureName, go.transform) { layer = GameLayers.SkyLayer };
+        var r = picture.AddComponent<SpriteRenderer>();
         r.sortingLayerName = GameLayers.SortItem;
         r.sortingOrder = PickupOrder;
         var box = go.AddComponent<BoxCollider2D>();
@@ -120,13 +128,13 @@ public static class SkyTemplates
             var s = LevelTemplates.LoadSprite("Texture/Sky/Coin_" + i);
             if (s != null) frames.Add(s);
         }
-        var spin = new AnimationClipBuilder("Spin", 0.48f).Loop().Curve(Bind.Alpha(), (0f, 1f)).Curve(Bind.Scale(), (0f, 1f));
-        if (frames.Count > 0) spin.Sprites("", 0.12f, frames.ToArray());
+        var spin = new AnimationClipBuilder("Spin", 0.48f).Loop().Curve(Bind.Alpha(PictureName), (0f, 1f)).Curve(Bind.Scale(PictureName), (0f, 1f));
+        if (frames.Count > 0) spin.Sprites(PictureName, 0.12f, frames.ToArray());
         var taken = new AnimationClipBuilder("Taken", 0.25f)
-            .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 1f), (0.25f, 1.6f))
-            .Curve(Bind.Alpha(), (0f, 1f), (0.25f, 0f))
+            .Curve(Bind.Scale(PictureName), KeyInterpolation.Smooth, (0f, 1f), (0.25f, 1.6f))
+            .Curve(Bind.Alpha(PictureName), (0f, 1f), (0.25f, 0f))
             .Build();
-        var gone = new AnimationClipBuilder("Gone", 0.1f).Curve(Bind.Alpha(), (0f, 0f)).Build();
+        var gone = new AnimationClipBuilder("Gone", 0.1f).Curve(Bind.Alpha(PictureName), (0f, 0f)).Build();
         return new AnimatorControllerBuilder("SkyCoin")
             .Trigger("Hide")
             .State("Spin", spin.Build()).State("Taken", taken).State("Gone", gone)
@@ -143,8 +151,8 @@ public static class SkyTemplates
     static AnimatorController Pulse(string name, float period, float scale, float rock)
     {
         var clip = new AnimationClipBuilder("Idle", period).Loop()
-            .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 1f), (period * 0.5f, scale), (period, 1f));
-        if (rock != 0f) clip.Curve(Bind.Rotation(), KeyInterpolation.Smooth, (0f, -rock), (period * 0.5f, rock), (period, -rock));
+            .Curve(Bind.Scale(PictureName), KeyInterpolation.Smooth, (0f, 1f), (period * 0.5f, scale), (period, 1f));
+        if (rock != 0f) clip.Curve(Bind.Rotation(PictureName), KeyInterpolation.Smooth, (0f, -rock), (period * 0.5f, rock), (period, -rock));
         return new AnimatorControllerBuilder(name).State("Idle", clip.Build()).Build();
     }
 }

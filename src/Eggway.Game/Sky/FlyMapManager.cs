@@ -68,6 +68,13 @@ public class FlyMapManager : Behaviour
     public float ShootingStarSoundDelay = 0.5f;
     /// <summary>A climbing animal whose centre is above this has no roof tile left above it (rows 16 and 17 span 7 to 9).</summary>
     public float RoofPassY = 8f;
+    /// <summary>
+    /// Groups farther than this behind or ahead of the animal are switched off (their pickups
+    /// neither animate nor meet anything): the window keeps every group a magnet can reach, and
+    /// those behind long enough for their pulled coins to arrive.
+    /// </summary>
+    public float GroupWindowBehind = 30f;
+    public float GroupWindowAhead = 27f;
     /// <summary>The shown scenery is put this far ahead of the animal when it first reaches space in a flight.</summary>
     public float[] SceneryLead = { 0f, 0f, 8f, 3f, 7f };
 
@@ -206,6 +213,20 @@ public class FlyMapManager : Behaviour
         if (pm == null || !pm.isInJetTime) return;
         PlaceOverRooflessClimb(pm);
         PlayScenery(pm);
+        if (pm.top != null) ShowGroupsNear(pm.top.transform.position.x);
+    }
+
+    /// <summary>Switches on the groups near the animal and off the others.</summary>
+    void ShowGroupsNear(float x)
+    {
+        for (int i = 0; i < skyItmeGroups.Count; i++)
+        {
+            var g = skyItmeGroups[i];
+            if (g == null) continue;
+            float gx = g.transform.position.x;
+            bool on = gx >= x - GroupWindowBehind && gx <= x + GroupWindowAhead;
+            if (g.gameObject.activeSelf != on) g.gameObject.SetActive(on);
+        }
     }
 
     /// <summary>One loaded group joins the flight at its place; a group that keeps no stars shows coins instead.</summary>

@@ -15,7 +15,7 @@ public abstract class SkyPickup : Behaviour
 
     protected override void Awake()
     {
-        render = GetComponent<SpriteRenderer>();
+        render = GetComponentInChildren<SpriteRenderer>(true);
         box = GetComponent<BoxCollider2D>();
         _group = GetComponentInParent<SkyItmeGroup>();
     }

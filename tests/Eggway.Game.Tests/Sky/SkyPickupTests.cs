@@ -49,6 +49,25 @@ public sealed class SkyPickupTests
     }
 
     [Fact]
+    public void OnlyTheGroupsNearTheAnimalAreOn_AndACoinPulledFromBehindStillArrivesAsTheFlightGoesOn()
+    {
+        using var s = InTheSky(100f);
+        var a = s.AnimalPos;
+        var groups = new[] { 60f, 75f, 110f, 126f, 140f }.Select(x => s.Group(x, a.y, new Item(Kind.Coin, 6, 12))).ToList();
+        var behind = s.Group(81f, a.y, new Item(Kind.Coin, 6, 2));
+        s.w.Step(1);
+        Assert.Equal(new[] { false, true, true, true, false }, groups.Select(g => g.gameObject.activeSelf));
+
+        var coin = CoinAt(behind, 0);
+        coin.transform.position = new Vector3(a.x - 12.9f, a.y + 0.9f, 0f);
+        s.fly.MagnetActive();
+        Assert.True(coin.FollowAnimal);
+        s.w.HoldFrame(false);   // the flight carries the animal on at 8.1 u/s meanwhile
+        Assert.True(s.w.StepUntil(() => s.w.data.GetSkyCoinNum == 1, 90), "the pulled coin never arrived");
+        Assert.True(s.AnimalPos.x > 104f);
+    }
+
+    [Fact]
     public void ACoinThreeAway_FliesIntoTheSensor_AndScoresFiveOnce_WithOneSound()
     {
         using var s = InTheSky();
@@ -89,7 +108,7 @@ public sealed class SkyPickupTests
     public void EachPickup_CountsOnce_HowEverManyTimesItIsTouched()
     {
         using var s = InTheSky();
-        var g = s.Group(s.AnimalPos.x + 30f, 14.5f, new Item(Kind.Star, 0, 8), new Item(Kind.Coin, 1, 8), new Item(Kind.Magnet, 2, 8));
+        var g = s.Group(s.AnimalPos.x + 15f, 14.5f, new Item(Kind.Star, 0, 8), new Item(Kind.Coin, 1, 8), new Item(Kind.Magnet, 2, 8));
         s.w.Step(1);
         var star = g.ItemList[0]!.GetComponent<Star_Sky>()!;
         var coin = g.ItemList[1]!.GetComponent<Coin_Sky>()!;
@@ -112,8 +131,8 @@ public sealed class SkyPickupTests
         Assert.Equal(1, s.Playing("GetSkyCoin"));
         Assert.True(s.w.Playing("GetMagnet"));
         Assert.Empty(g.ItemList);
-        Assert.False(star.GetComponent<SpriteRenderer>()!.enabled);
-        Assert.False(magnet.GetComponent<SpriteRenderer>()!.enabled);
+        Assert.False(star.GetComponentInChildren<SpriteRenderer>()!.enabled);
+        Assert.False(magnet.GetComponentInChildren<SpriteRenderer>()!.enabled);
         Assert.Empty(s.w.Errors());
     }
 
