@@ -30,7 +30,6 @@ public static class SkySectionBuilder
     {
         var root = new GameObject(RootName) { layer = GameLayers.SkyLayer };
         var fly = root.AddComponent<FlyMapManager>();
-        root.AddComponent<RoofBreakStandIn>();
         fly.CoinPrefab = Resources.Load<GameObject>(SkyTemplates.CoinPath);
 
         fly.SkyBG = Backdrop(root, "SkyBG", "Texture/Background/SkySection", GameSceneBuilder.SkyCameraY);

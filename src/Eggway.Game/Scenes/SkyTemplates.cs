@@ -7,7 +7,7 @@ namespace Eggway.Game;
 /// "Magnet"), an empty item group for the sky item tool ("MapPrefab/Sky/SkyItemGroup/Group") and
 /// the 31 item groups ("MapPrefab/Sky/SkyItemGroup/SkyItemGroup_M1".."_M10", each with a magnet,
 /// and "SkyItemGroup1".."21"), each built on its first load from its text in content/Sky
-/// (format: <see cref="SkyItemGroupText"/>, docs/level-format.md).
+/// (format: <see cref="SkyItemGroupText"/>, docs/level-format.md; the sky item tool edits them).
 /// </summary>
 public static class SkyTemplates
 {
@@ -36,10 +36,10 @@ public static class SkyTemplates
     public static void RegisterAll()
     {
         GameLayers.Define();
-        Resources.RegisterFactory(CoinPath, () => Pickup(SkyItemGroupText.Kind.Coin, null));
-        Resources.RegisterFactory(StarPath, () => Pickup(SkyItemGroupText.Kind.Star, null));
-        Resources.RegisterFactory(MagnetPath, () => Pickup(SkyItemGroupText.Kind.Magnet, null));
-        Resources.RegisterFactory(EmptyGroupPath, () => Group("Group", Array.Empty<SkyItemGroupText.Item>()));
+        Resources.RegisterFactory(CoinPath, () => Pickup(SkyItemGroupText.Coin, null));
+        Resources.RegisterFactory(StarPath, () => Pickup(SkyItemGroupText.Star, null));
+        Resources.RegisterFactory(MagnetPath, () => Pickup(SkyItemGroupText.Magnet, null));
+        Resources.RegisterFactory(EmptyGroupPath, () => Group("Group", Array.Empty<SkyItemPlacement>()));
         string? folder = ContentFolder.Find(Folder);
         if (folder == null) Debug.LogError("Can not find the content/" + Folder + " folder; the sky item groups are missing");
         foreach (var name in GroupNames())
@@ -61,14 +61,14 @@ public static class SkyTemplates
     }
 
     /// <summary>A group template: the pickups at their grid cells, listed in <see cref="SkyItmeGroup.ItemList"/> in order.</summary>
-    public static GameObject Group(string name, IReadOnlyList<SkyItemGroupText.Item> items)
+    public static GameObject Group(string name, IReadOnlyList<SkyItemPlacement> items)
     {
         var root = GameObject.CreateTemplate(name);
         root.layer = GameLayers.SkyLayer;
         var group = root.AddComponent<SkyItmeGroup>();
         foreach (var it in items)
         {
-            var pickup = Pickup(it.kind, root.transform);
+            var pickup = Pickup(it.Kind, root.transform);
             pickup.transform.localPosition = it.LocalPosition;
             group.ItemList.Add(pickup);
         }
@@ -83,9 +83,9 @@ public static class SkyTemplates
     /// root, the picture on a child (the animation moves and scales the picture only: scaling the
     /// box's own object would rebuild the box in the physics world every step).
     /// </summary>
-    static GameObject Pickup(SkyItemGroupText.Kind kind, Transform? parent)
+    static GameObject Pickup(string kind, Transform? parent)
     {
-        string name = kind switch { SkyItemGroupText.Kind.Coin => "Coin", SkyItemGroupText.Kind.Star => "Star", _ => "Magnet" };
+        string name = kind switch { SkyItemGroupText.Coin => "Coin", SkyItemGroupText.Star => "Star", _ => "Magnet" };
         var go = parent == null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
         go.layer = GameLayers.SkyLayer;
         var picture = new GameObject(PictureName, go.transform) { layer = GameLayers.SkyLayer };
@@ -97,13 +97,13 @@ public static class SkyTemplates
         var animator = go.AddComponent<Animator>();
         switch (kind)
         {
-            case SkyItemGroupText.Kind.Coin:
+            case SkyItemGroupText.Coin:
                 r.sprite = LevelTemplates.LoadSprite("Texture/Sky/Coin_0");
                 box.size = new Vector2(0.75f, 0.75f);
                 go.AddComponent<Coin_Sky>();
                 animator.controller = s_coin.Value;
                 break;
-            case SkyItemGroupText.Kind.Star:
+            case SkyItemGroupText.Star:
                 r.sprite = LevelTemplates.LoadSprite("Texture/Sky/Star");
                 box.size = new Vector2(0.85f, 0.85f);
                 go.AddComponent<Star_Sky>();

@@ -361,11 +361,16 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>The boxes of the non-static bodies, grown by the reach.</summary>
+    /// <summary>
+    /// The boxes of the non-static bodies, grown by the reach. They are read from the broad phase:
+    /// the box a fixture's proxy keeps is the one it was created with (the solver moves only the
+    /// broad phase's copy), so a body far from where it was made would find nothing near it.
+    /// </summary>
     void CollectReach()
     {
         _reach.Clear();
         float m = deferredReach;
+        var bp = world.ContactManager.BroadPhase;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i].aBody;
@@ -376,7 +381,7 @@ public sealed partial class PhysicsSystem
                 var f = list[k];
                 for (int p = 0; p < f.ProxyCount; p++)
                 {
-                    var box = f.Proxies[p].AABB;
+                    bp.GetFatAABB(f.Proxies[p].ProxyId, out var box);
                     _reach.Add(new AABB(new AVec(box.LowerBound.X - m, box.LowerBound.Y - m), new AVec(box.UpperBound.X + m, box.UpperBound.Y + m)));
                 }
             }

@@ -1,10 +1,10 @@
 using Eggway.Platform;
-using Kind = Eggway.Game.SkyItemGroupText.Kind;
-using Item = Eggway.Game.SkyItemGroupText.Item;
+using Kind = Eggway.Game.SkyItemGroupText;
+using Item = Eggway.Game.SkyItemPlacement;
 
 namespace Eggway.Game.Tests.Sky;
 
-/// <summary>The sky item groups' text form, and the 31 committed groups held to their design rules.</summary>
+/// <summary>The sky item groups' text form (the sky item tool's tests read it too), and the 31 committed groups held to their design rules.</summary>
 public sealed class SkyItemGroupTextTests
 {
     static (List<Item> items, List<string> errors) ParseLogged(string text)
@@ -24,7 +24,7 @@ public sealed class SkyItemGroupTextTests
         Assert.Empty(errors);
         Assert.Equal(new[] { new Item(Kind.Coin, 0, 2), new Item(Kind.Star, 12, 17), new Item(Kind.Magnet, 6, 9) }, items);
         Assert.Equal("coin 0 2\nstar 12 17\nmagnet 6 9\n", SkyItemGroupText.Write(items));
-        Assert.Equal(items, SkyItemGroupText.Parse(SkyItemGroupText.Write(items)));
+        Assert.Equal(items, SkyItemGroupText.Parse(SkyItemGroupText.Write(items), "again"));
         // Cell (0, 0) lies at (-6, -8.5) from the group's origin.
         Assert.Equal(new Vector3(-6f, -6.5f, 0f), items[0].LocalPosition);
         Assert.Equal(new Vector3(6f, 8.5f, 0f), items[1].LocalPosition);
@@ -49,14 +49,6 @@ public sealed class SkyItemGroupTextTests
     }
 
     [Fact]
-    public void ASecondPickupInACell_IsABadLine()
-    {
-        var (items, errors) = ParseLogged("coin 4 4\nstar 4 4\n");
-        Assert.Equal(new[] { new Item(Kind.Coin, 4, 4) }, items);
-        Assert.Contains("line 2", Assert.Single(errors));
-    }
-
-    [Fact]
     public void TheCommittedGroups_ParseCleanly_StayBetweenFloorAndSpace_AndKeepTheirStarAndMagnetCounts()
     {
         string? folder = ContentFolder.Find(SkyTemplates.Folder);
@@ -72,9 +64,10 @@ public sealed class SkyItemGroupTextTests
             var (items, errors) = ParseLogged(text);
             Assert.Empty(errors);
             Assert.NotEmpty(items);
-            Assert.All(items, it => Assert.InRange(it.row, 2, 16));
-            Assert.InRange(items.Count(it => it.kind == Kind.Star), 0, 3);
-            Assert.Equal(name.Contains("_M") ? 1 : 0, items.Count(it => it.kind == Kind.Magnet));
+            Assert.All(items, it => Assert.InRange(it.Row, 2, 16));
+            Assert.Equal(items.Count, items.Select(it => (it.Column, it.Row)).Distinct().Count());
+            Assert.InRange(items.Count(it => it.Kind == Kind.Star), 0, 3);
+            Assert.Equal(name.Contains("_M") ? 1 : 0, items.Count(it => it.Kind == Kind.Magnet));
         }
     }
 }

@@ -1,7 +1,7 @@
 using Eggway.Game.Tests.Run;
 using Eggway.Platform;
-using Kind = Eggway.Game.SkyItemGroupText.Kind;
-using Item = Eggway.Game.SkyItemGroupText.Item;
+using Kind = Eggway.Game.SkyItemGroupText;
+using Item = Eggway.Game.SkyItemPlacement;
 
 namespace Eggway.Game.Tests.Sky;
 

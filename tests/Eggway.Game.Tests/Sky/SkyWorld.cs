@@ -42,7 +42,7 @@ public sealed class SkyWorld : IDisposable
     }
 
     /// <summary>A sky item group built from a list of pickups, placed by hand at world (x, y) under the manager and counted as the flight's.</summary>
-    public SkyItmeGroup Group(float x, float y, params SkyItemGroupText.Item[] items)
+    public SkyItmeGroup Group(float x, float y, params SkyItemPlacement[] items)
     {
         w.engine.MakeCurrent();
         var template = SkyTemplates.Group("TestGroup", items);

@@ -96,20 +96,25 @@ public class StaticColliderTests
         protected override void OnTriggerEnter2D(Collider2D other) => heard.Add("enter " + other.name);
     }
 
-    [Fact]
-    public void AWaitingStaticTrigger_UnderAKinematicBody_IsEnteredInTheNextStep()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(100f)]   // far from where the body was made: its box is where it is now
+    public void AWaitingStaticTrigger_UnderAKinematicBody_IsEnteredInTheNextStep(float movedTo)
     {
         using var run = new HeadlessRunner();
         Hearer hearer = null!;
+        GameObject sensor = null!;
         run.Load(() =>
         {
-            var sensor = Box("Sensor", 0f, 0f, trigger: true);
+            sensor = Box("Sensor", 0f, 0f, trigger: true);
             Body(sensor, RigidbodyType2D.Kinematic);
             hearer = sensor.AddComponent<Hearer>();
         });
         PhysicsSystem.Of(run.engine).deferredAttachPerStep = 0;
         run.Step();
-        Box("Fruit", 0.2f, 0f, trigger: true, w: 0.5f, h: 0.5f);
+        sensor.transform.position = new Vector3(movedTo, 0f, 0f);
+        run.Step(2);
+        Box("Fruit", movedTo + 0.2f, 0f, trigger: true, w: 0.5f, h: 0.5f);
         run.Step(2);
         Assert.Equal(new[] { "enter Fruit" }, hearer.heard);
     }

@@ -39,6 +39,7 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(OpenPanel())),
+        ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
         ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
         ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
         ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
