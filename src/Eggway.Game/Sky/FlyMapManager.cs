@@ -293,15 +293,22 @@ public class FlyMapManager : Behaviour
         if (a != null) a.SetTrigger(trigger);
     }
 
+    /// <summary>Before each physics step: the roof under a flight coming down, and the cloud floor's state.</summary>
+    protected override void FixedUpdate()
+    {
+        var pm = Pm;
+        if (pm != null) BreakRoofBelow(pm);
+        UpdateCloudFloor(pm);
+    }
+
     /// <summary>
     /// The cloud floor is solid only while the clouds hold and the animal is above it, so the climb
     /// passes up through it and then lands on it. Its collider stays in the physics world and only
     /// changes layer (a collider switched on again would wait its turn to join the world).
     /// </summary>
-    protected override void FixedUpdate()
+    void UpdateCloudFloor(K_PlayerManager? pm)
     {
         if (CloudFloor == null) return;
-        var pm = Pm;
         bool solid = false;
         if (CloudCollider && pm != null && pm.isInJetTime && pm.top != null)
         {
@@ -312,6 +319,30 @@ public class FlyMapManager : Behaviour
         var go = CloudFloor.gameObject;
         if (go.layer != layer) go.layer = layer;
     }
+
+    /// <summary>
+    /// The flight comes down through the roof rows: a roof tile of rows 16-17 right under the
+    /// falling animal is broken (the ring reaches only ahead and above), else the animal would run
+    /// on along the top of the roof, above the view, until the roof ends.
+    /// </summary>
+    void BreakRoofBelow(K_PlayerManager pm)
+    {
+        if (!pm.isInJetTime || pm.JetStep != 2 || pm.top == null || pm.animalBehaviour == null || pm.animalBehaviour.isDead) return;
+        var p = pm.top.transform.position;
+        var center = new Vector2(p.x, p.y - 0.5f - RoofBelowReach * 0.5f);
+        int n = Physics2D.OverlapBox(center, new Vector2(0.9f, RoofBelowReach), _below, 1 << GameLayers.MapLayer);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _below[i];
+            _below[i] = null!;
+            var tile = c.GetComponent<Tile>();
+            if (tile != null && tile.SelfTileType == Tile.TileType.Roof && tile.LineIndex >= AnimalRing.CeilingRow) AnimalRing.BreakBlock(c, false);
+        }
+    }
+
+    /// <summary>How far below the feet a coming-down flight breaks the roof.</summary>
+    public float RoofBelowReach = 0.3f;
+    readonly Collider2D[] _below = new Collider2D[4];
 
     /// <summary>How far the animal's feet may have sunk into the floor (a landing at speed) and still stand on it.</summary>
     public float FloorSlack = 0.35f;

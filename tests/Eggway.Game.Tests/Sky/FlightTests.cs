@@ -104,6 +104,25 @@ public sealed class FlightTests
         Assert.True(s.AnimalPos.y < SkySectionBuilder.CloudFloorY, "still at " + s.AnimalPos.y);
     }
 
+    [Fact]
+    public void AFlightComingDown_BreaksThroughTheRoofRowsUnderIt_AndEndsBelowTheSkyLine()
+    {
+        using var s = new SkyWorld();
+        s.w.HoldFrame();
+        var p = s.AnimalPos;
+        var row16 = s.RoofAboveAnimal(0f);
+        var row17 = s.RoofAboveAnimal(0f);
+        row17.transform.position = new Vector3(p.x, 8.5f, 0f);
+        row17.LineIndex = 17;
+        s.pm.isInJetTime = true;
+        s.pm.JetStep = 2;
+        s.w.top.transform.position = new Vector3(p.x, 11f, 0f);
+        Assert.True(s.FlyToTheEnd(3), "the flight never got through the roof: the animal is at " + s.AnimalPos.y);
+        Assert.False(row16.Box!.enabled);
+        Assert.False(row17.Box!.enabled);
+        Assert.Equal(Tile.RoofType.None, row16.SelfRoofType);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
