@@ -361,11 +361,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>
-    /// The boxes of the non-static bodies, grown by the reach. They are read from the broad phase:
-    /// the box a fixture's proxy keeps is the one it was created with (the solver moves only the
-    /// broad phase's copy), so a body far from where it was made would find nothing near it.
-    /// </summary>
+    /// <summary>The boxes of the non-static bodies, grown by the reach.</summary>
     void CollectReach()
     {
         _reach.Clear();
@@ -381,6 +377,8 @@ public sealed partial class PhysicsSystem
                 var f = list[k];
                 for (int p = 0; p < f.ProxyCount; p++)
                 {
+                    // The broad phase's box, where the fixture is now: the box kept on the fixture's
+                    // proxy is the one it joined the world with (the solver moves a copy of it).
                     bp.GetFatAABB(f.Proxies[p].ProxyId, out var box);
                     _reach.Add(new AABB(new AVec(box.LowerBound.X - m, box.LowerBound.Y - m), new AVec(box.UpperBound.X + m, box.UpperBound.Y + m)));
                 }

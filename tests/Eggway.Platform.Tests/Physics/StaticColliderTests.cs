@@ -90,31 +90,57 @@ public class StaticColliderTests
         Assert.Equal(0, physics.DeferredColliderCount);
     }
 
+    /// <summary>
+    /// A body that joined the world far from where it is now (made at the origin, then carried
+    /// off) still brings the waiting colliders near it into the world: it lands on a floor and
+    /// hears the trigger it is moved into.
+    /// </summary>
+    [Fact]
+    public void ABodyFarFromWhereItJoinedTheWorld_StillBringsInTheWaitingCollidersNearIt()
+    {
+        using var run = new HeadlessRunner();
+        GameObject box = null!;
+        Hearer hearer = null!;
+        run.Load(() =>
+        {
+            box = Box("Faller", 0f, 3f);
+            Body(box, gravityScale: 1f).freezeRotation = true;
+            hearer = box.AddComponent<Hearer>();
+        });
+        var physics = PhysicsSystem.Of(run.engine);
+        physics.deferredAttachPerStep = 0;
+        run.Step();
+        box.transform.position = new Vector3(300f, 3f, 0f);
+        run.Step(2);
+
+        Row("Floor", 0f, 3).transform.position = new Vector3(299f, 0f, 0f);
+        Box("Sign", 300f, 2f, trigger: true);
+        run.Step(120);
+
+        Assert.Equal(1.0f, box.transform.position.y, 1);
+        Assert.Contains("enter Sign", hearer.heard);
+    }
+
     sealed class Hearer : Behaviour
     {
         public readonly List<string> heard = new();
         protected override void OnTriggerEnter2D(Collider2D other) => heard.Add("enter " + other.name);
     }
 
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(100f)]   // far from where the body was made: its box is where it is now
-    public void AWaitingStaticTrigger_UnderAKinematicBody_IsEnteredInTheNextStep(float movedTo)
+    [Fact]
+    public void AWaitingStaticTrigger_UnderAKinematicBody_IsEnteredInTheNextStep()
     {
         using var run = new HeadlessRunner();
         Hearer hearer = null!;
-        GameObject sensor = null!;
         run.Load(() =>
         {
-            sensor = Box("Sensor", 0f, 0f, trigger: true);
+            var sensor = Box("Sensor", 0f, 0f, trigger: true);
             Body(sensor, RigidbodyType2D.Kinematic);
             hearer = sensor.AddComponent<Hearer>();
         });
         PhysicsSystem.Of(run.engine).deferredAttachPerStep = 0;
         run.Step();
-        sensor.transform.position = new Vector3(movedTo, 0f, 0f);
-        run.Step(2);
-        Box("Fruit", movedTo + 0.2f, 0f, trigger: true, w: 0.5f, h: 0.5f);
+        Box("Fruit", 0.2f, 0f, trigger: true, w: 0.5f, h: 0.5f);
         run.Step(2);
         Assert.Equal(new[] { "enter Fruit" }, hearer.heard);
     }
