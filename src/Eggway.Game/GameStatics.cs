@@ -37,6 +37,14 @@ public static class GameStatics
         FlyMapManager.ResetStatics();
         SpaceStarController.ResetStatics();
         ItemUseGroup.ResetStatics();
+        RefreshLife.ResetStatics();
+        NoLifeUI.ResetStatics();
+        OpenChest.ResetStatics();
+        ChestStars.ResetStatics();
+        StarFly.ResetStatics();
+        GetItemUI.ResetStatics();
+        ItemFly.ResetStatics();
+        GetCookieUI.ResetStatics();
         // The main screen
         K_MainUI.ResetStatics();
         UiKit.ResetStatics();

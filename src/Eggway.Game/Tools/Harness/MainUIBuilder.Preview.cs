@@ -114,8 +114,6 @@ public sealed class MainUIPreviewDriver : Behaviour
         var d = K_GameData.instance;
         if (ui == null) yield break;
         ui.PreInitUI();
-        ShowItemCounts(ui);
-        if (ui.mLifeIconObj != null && ui.mLifeIconObj.GetComponentInChildren<Text>() is { } lives) lives.text = "3/3";
         if (screen != UIPreview.Result) yield break;
 
         ui.PlayingUI();
@@ -125,17 +123,5 @@ public sealed class MainUIPreviewDriver : Behaviour
         ui.SetScoreAndLevelBar();
         ui.SetLevelBarRatio(1f);
         ui.ShowCountUI(true);
-    }
-
-    /// <summary>The stock numbers on the item bar (its own logic belongs to the items subsystem).</summary>
-    static void ShowItemCounts(K_MainUI ui)
-    {
-        if (ui.ItemGroup == null) return;
-        for (int i = 0; i < K_GameData.CanUseItemNum.Length; i++)
-        {
-            var slot = ui.ItemGroup.transform.Find("Slot" + i);
-            var num = slot?.Find("Count/Num")?.GetComponent<Text>();
-            if (num != null) num.text = IntText.Get(K_GameData.CanUseItemNum[i]);
-        }
     }
 }

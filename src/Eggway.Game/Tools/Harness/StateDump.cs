@@ -39,7 +39,19 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(OpenPanel())),
+        ("lives", w => w.WriteNumberValue(RefreshLife.LivesNow())),
+        ("items", WriteItems),
+        ("shield", w => w.WriteBooleanValue(ItemUseGroup.Active != null && ItemUseGroup.Active.isSelectShield)),
+        ("timeScale", w => Number(w, Time.timeScale)),
     };
+
+    /// <summary>The four item stocks in item order.</summary>
+    static void WriteItems(Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        for (int i = 0; i < K_GameData.CanUseItemNum.Length; i++) w.WriteNumberValue(K_GameData.CanUseItemNum[i]);
+        w.WriteEndArray();
+    }
 
     /// <summary>The loading screen's black cover while it is up (it lies over everything), else the main screen's topmost popup.</summary>
     static string OpenPanel()
