@@ -129,12 +129,12 @@ public class ItemUseGroup : Behaviour
             if (use != null) use.Refresh(stock, StateList[i]);
             var slot = itemUseObjList[i];
             if (slot != null && slot.activeSelf) slot.SetActive(false);
-            if (StateList[i] != ItemState.None) PlaceAndShow(i, posIndex * ShowInterval);
+            if (StateList[i] != ItemState.None) PlaceAndShow(i, Wait.Seconds(posIndex * ShowInterval));
         }
     }
 
-    /// <summary>Moves slot i to the next free height and shows it after <paramref name="delay"/> seconds.</summary>
-    void PlaceAndShow(int i, float delay)
+    /// <summary>Moves slot i to the next free height and shows it after the wait.</summary>
+    void PlaceAndShow(int i, Wait wait)
     {
         var slot = itemUseObjList[i];
         if (slot == null) return;
@@ -145,7 +145,7 @@ public class ItemUseGroup : Behaviour
         }
         posIndex += 1;
         CancelShow(i);
-        if (isActiveAndEnabled) _shows[i] = StartRoutine(ShowAfter(slot, delay));
+        if (isActiveAndEnabled) _shows[i] = StartRoutine(ShowAfter(slot, wait));
         else slot.SetActive(true);
     }
 
@@ -156,9 +156,9 @@ public class ItemUseGroup : Behaviour
         _shows[i] = null;
     }
 
-    static IEnumerator<Wait> ShowAfter(GameObject slot, float delay)
+    static IEnumerator<Wait> ShowAfter(GameObject slot, Wait wait)
     {
-        yield return delay > 0f ? Wait.Seconds(delay) : Wait.NextFrame;
+        yield return wait;
         if (slot != null) slot.SetActive(true);
     }
 
@@ -267,7 +267,7 @@ public class ItemUseGroup : Behaviour
         int i = (int)T;
         if (i < 0 || i >= StateList.Count || StateList[i] != ItemState.None) return;
         StateList[i] = ItemState.Normal;
-        PlaceAndShow(i, 0f);
+        PlaceAndShow(i, Wait.NextFrame);
     }
 
     /// <summary>Whether slot T's button is on the bar (shown, or about to be).</summary>
