@@ -48,6 +48,14 @@ public sealed class AppOptions
     public int checkBudget = Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
     /// <summary>Internal: a worker of --check-levels, reading jobs on stdin.</summary>
     public bool checkWorker;
+    /// <summary>A map definition file to open in the map tool.</summary>
+    public string? editMap;
+    /// <summary>A sky item group file to open in the sky item tool.</summary>
+    public string? editSky;
+    /// <summary>Map definition files to show side by side.</summary>
+    public readonly List<string> viewMaps = new();
+    /// <summary>Screenshot folder, camera positions to shoot the game at, and the collider override.</summary>
+    public readonly Eggway.Game.DevHooks hooks = new();
 
     public readonly List<string> errors = new();
 
@@ -79,6 +87,13 @@ public sealed class AppOptions
         new("--check-jobs", "J", "with --check-levels: parallel worker processes (default: one per core)", (o, v) => ParseCount(v, 1, out o.checkJobs)),
         new("--check-budget", "N", "with --check-levels: attempts the planner may use per level and seed (default " + Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget + ")", (o, v) => ParseCount(v, 1, out o.checkBudget)),
         new("--check-worker", null, "internal: a worker of --check-levels (jobs on stdin, results on stdout)", (o, _) => { o.checkWorker = true; return null; }),
+        new("--edit-map", "FILE", "open the map tool on a map definition (a new file starts blank and is created on save)", (o, v) => { o.editMap = v; return v.Length > 0 ? null : "an empty file name"; }),
+        new("--edit-sky", "FILE", "open the sky item tool on a sky item group file (a new file starts empty)", (o, v) => { o.editSky = v; return v.Length > 0 ? null : "an empty file name"; }),
+        new("--view-maps", "FILE,FILE,...", "show map definitions side by side, each rebuilt at x = 13 x its place in the list", (o, v) => ParseFiles(v, o.viewMaps)),
+        new("--shot-at", "X,X,...", "shoot the game when the camera's x reaches each position (whole numbers), once each", (o, v) => ParseInts(v, o.hooks.shotAt)),
+        new("--shot-dir", "DIR", "write screenshots (F12, --shot-at) to DIR instead of the data folder's screenshots", (o, v) => { o.hooks.shotDir = v; return v.Length > 0 ? null : "an empty folder name"; }),
+        new("--shot-size", "N", "screenshots at N times the game screen (default 1; 2 gives 1080x1920)", (o, v) => ParseCount(v, 1, out o.hooks.shotSize)),
+        new("--test-colliders", null, "developer hook: every tile gets a plain box collider (roofs the upper half of the cell)", (o, _) => { o.hooks.testColliders = true; return null; }),
         new("--help", null, "print this help", (o, _) => { o.help = true; return null; }),
     };
 
@@ -120,6 +135,11 @@ public sealed class AppOptions
             || o.checkBudget != Eggway.Game.LevelCheck.LevelChecker.DefaultAttemptBudget;
         if (checkOption && !o.checkLevels && !o.checkWorker) o.errors.Add("the --check-* options need --check-levels");
         if (o.checkOnly is not null && o.checkSample > 0) o.errors.Add("--check-only and --check-sample do not go together");
+        int tools = (o.editMap is not null ? 1 : 0) + (o.editSky is not null ? 1 : 0) + (o.viewMaps.Count > 0 ? 1 : 0)
+            + (o.scene is AppScenes.Editor or AppScenes.SkyEditor ? 1 : 0);
+        if (tools > 1) o.errors.Add("--edit-map, --edit-sky, --view-maps and --scene editor|sky-editor open one tool: use one of them");
+        if (tools > 0 && (o.level != 0 || o.preview is not null || o.autoplay || o.checkLevels))
+            o.errors.Add("a tool (--edit-map, --edit-sky, --view-maps, --scene editor|sky-editor) does not go with --level, --preview, --autoplay or --check-levels");
         return o;
     }
 
@@ -153,6 +173,28 @@ public sealed class AppOptions
         if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out result) && result >= min) return null;
         result = min;
         return "not a whole number >= " + min + ": " + v;
+    }
+
+    static string? ParseFiles(string v, List<string> into)
+    {
+        into.Clear();
+        foreach (var part in v.Split(','))
+        {
+            if (part.Trim().Length == 0) return "an empty file name in " + v;
+            into.Add(part.Trim());
+        }
+        return null;
+    }
+
+    static string? ParseInts(string v, List<int> into)
+    {
+        into.Clear();
+        foreach (var part in v.Split(','))
+        {
+            if (!int.TryParse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int x)) return "not a list of whole numbers: " + v;
+            into.Add(x);
+        }
+        return null;
     }
 
     static string? ParseInt(string v, out int result) =>

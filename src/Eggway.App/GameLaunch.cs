@@ -16,6 +16,8 @@ public static class GameLaunch
         if (options.level == 0) return false;
         var mode = options.mode == "challenge" ? K_GameData.Mode.Challenge : K_GameData.Mode.Normal;
         HeadlessGame.Open(engine, options.level, mode);
+        // As the loading scene does: the advertising bridge, kept across scenes.
+        if (AdNetSDK.Instance == null) new GameObject(LoadAsyncScene.AdNetObjectName).AddComponent<AdNetSDK>();
         if (options.start) new GameObject("RunStarter").AddComponent<RunStarter>();
         return true;
     }

@@ -29,6 +29,7 @@ namespace Eggway.App
 
             if (options.dataDir is not null) DataFolder.Path = options.dataDir;
             Debug.OpenLogFile(DataFolder.Path);
+            Eggway.Game.BuildConfig.Current = Eggway.Game.BuildConfig.Load(DataFolder.Path);
             if (options.checkLevels || options.checkWorker)
             {
                 LoadContent();
@@ -48,6 +49,7 @@ namespace Eggway.App
                     engine.input.screenWidth = 540;
                     engine.input.screenHeight = 960;
                 }
+                options.hooks.Attach(engine);
                 if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
                 code = AutoplayCommand.Finish(engine, options, code);

@@ -62,6 +62,7 @@ public sealed class DesktopHost : Game
     IAudioOutput? _audio;
     // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
     bool _pressLatched;
+    readonly List<CaptureRequest> _captures = new();
 
     /// <summary>Game frames run so far.</summary>
     public long framesRun { get; private set; }
@@ -88,6 +89,7 @@ public sealed class DesktopHost : Game
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
         _graphics.IsFullScreen = options.fullScreen;
+        engine.captures.hostAttached = true;
     }
 
     static (int, int) InitialSize(HostOptions o)
@@ -148,6 +150,19 @@ public sealed class DesktopHost : Game
         _engine.audio = _audio;
         _lastKeys = Keyboard.GetState();
         _fedKeys = _lastKeys;
+    }
+
+    // The game hears when the window loses and regains the focus (it flushes its settings then).
+    protected override void OnActivated(object? sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _engine.ReportFocus(true);
+    }
+
+    protected override void OnDeactivated(object? sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _engine.ReportFocus(false);
     }
 
     protected override void UnloadContent()
@@ -301,6 +316,7 @@ public sealed class DesktopHost : Game
         {
             _queue.Build(_engine, area.Width, area.Height);
             if (last && _options.screenshotPath is not null && _endFramePending) WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            if (_endFramePending) WriteCaptures(area.Width, area.Height);
             _drawer?.Draw(_queue, area);
         }
         catch (Exception e)
@@ -312,20 +328,13 @@ public sealed class DesktopHost : Game
         if (last) Exit();
     }
 
+    /// <summary>The --screenshot of the last frame: replaces the file; a failure makes the run fail.</summary>
     void WriteScreenshot(int width, int height, string path)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        GraphicsDevice.SetRenderTarget(target);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        _drawer?.Draw(_queue, new Rectangle(0, 0, width, height));
-        GraphicsDevice.SetRenderTarget(null);
         try
         {
             string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string tmp = full + ".tmp";
-            using (var stream = File.Create(tmp)) target.SaveAsPng(stream, width, height);
-            File.Move(tmp, full, true);
+            WritePng(width, height, 1, full, replace: true);
             Debug.Log("Screenshot written: " + full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -333,6 +342,50 @@ public sealed class DesktopHost : Game
             Debug.LogError("Can not write the screenshot " + path + ": " + e.Message);
             exitCode = 1;
         }
+    }
+
+    /// <summary>The screenshots the game asked for in this frame, each to a file of its own (never replacing one).</summary>
+    void WriteCaptures(int width, int height)
+    {
+        _engine.captures.TakePending(_captures);
+        foreach (var c in _captures)
+        {
+            string path = c.path;
+            try
+            {
+                // A file that appeared since the request (another program) keeps its name: take the next free one.
+                if (File.Exists(path)) path = _engine.captures.FreePath(path);
+                WritePng(width * c.superSize, height * c.superSize, c.superSize, path, replace: false);
+                Debug.Log("Screenshot written: " + path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Can not write the screenshot " + path + ": " + e.Message);
+            }
+            finally { _engine.captures.Done(c.path); }
+        }
+        _captures.Clear();
+    }
+
+    /// <summary>Draws the built queue at <paramref name="scale"/> into a target and writes it through a temporary file.</summary>
+    void WritePng(int width, int height, int scale, string full, bool replace)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _drawer?.Draw(_queue, new Rectangle(0, 0, width, height), scale);
+        GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string tmp = full + ".tmp";
+        try
+        {
+            using (var stream = File.Create(tmp)) target.SaveAsPng(stream, width, height);
+            File.Move(tmp, full, replace);
+        }
+        finally
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
     }
 }

@@ -31,8 +31,11 @@ public static class GameStatics
         CaveLight_Map.ResetStatics();
         LevelTemplates.ResetStatics();
         MapEditor.ResetStatics();
+        CoinEditor.ResetStatics();
+        LineButtonGroupManager.ResetStatics();
         // Creatures, sky, items
         AnimalRing.ResetStatics();
+        Turtle_Map.ResetStatics();
         Web_Map.ResetStatics();
         FlyMapManager.ResetStatics();
         SpaceStarController.ResetStatics();
@@ -67,6 +70,10 @@ public static class GameStatics
         Utility.ResetStatics();
         AdNetSDK.ResetStatics();
         AdsManager.ResetStatics();
+        ZelkStat.ResetStatics();
+        DeviceId.ResetStatics();
+        ABVersionHelper.ResetStatics();
+        UpdateDowload.ResetStatics();
         Autoplay.TapPolicy.ResetStatics();
     }
 }

@@ -58,10 +58,7 @@ public sealed class ABManager : Behaviour
     public static IEnumerator<Wait> Init(ArchiveManifest? mani, int maxCacheCount, int releaseCacheNum)
     {
         if (Active) yield break;
-        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
-        StreamingURL = PathToUrl(StreamingPath);
-        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
-        DownloadURL = PathToUrl(DownloadPath);
+        SetPaths();
 
         var go = new GameObject("ABManager");
         var m = go.AddComponent<ABManager>();
@@ -71,6 +68,15 @@ public sealed class ABManager : Behaviour
         m.m_releaseCacheNum = releaseCacheNum;
         if (mani is null) yield return Wait.Run(m.LoadManifest(manifest));
         else m.m_ArchiveManifest = mani;
+    }
+
+    /// <summary>Where the installed archives and the downloads are (the first step of <see cref="Init"/>).</summary>
+    public static void SetPaths()
+    {
+        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
+        StreamingURL = PathToUrl(StreamingPath);
+        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
+        DownloadURL = PathToUrl(DownloadPath);
     }
 
     public static string PathToUrl(string path) => path.Contains("://") ? path : "file://" + path;
@@ -90,9 +96,17 @@ public sealed class ABManager : Behaviour
             Debug.LogError("Refused archive name: " + name);
             return null;
         }
-        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name))) return DownloadURL + "/" + name;
+        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name)) && DownloadInForce(name)) return DownloadURL + "/" + name;
         return StreamingURL + "/" + name;
     }
+
+    /// <summary>
+    /// A downloaded archive serves only the manifest it was downloaded for: until that manifest is
+    /// taken, a copy recorded with another hash than the manifest in force stays unread (the
+    /// installed one is read), so the hash check never refuses and deletes a fresh download.
+    /// </summary>
+    static bool DownloadInForce(string name) =>
+        name == manifest || ABVersionHelper.UsableDownload(name, Active != null ? Active.m_ArchiveManifest?.GetHash(name) ?? "" : "");
 
     IEnumerator<Wait> LoadManifest(string name)
     {
@@ -105,16 +119,9 @@ public sealed class ABManager : Behaviour
             Debug.LogError("The archive manifest could not be loaded: " + fetch.error);
             yield break;
         }
-        var archive = fetch.OpenArchive(name, out string err);
+        var bytes = fetch.bytes ?? Array.Empty<byte>();
         fetch.Dispose();
-        if (archive is null)
-        {
-            Debug.LogError("The archive manifest is not an archive: " + err);
-            yield break;
-        }
-        var bytes = archive.GetBytes(ArchiveManifest.EntryName);
-        archive.Unload();
-        if (bytes is null || !ArchiveManifest.TryParse(bytes, out var mani, out err))
+        if (!ArchiveManifest.TryReadArchive(bytes, out var mani, out string err))
         {
             Debug.LogError("The archive manifest is unreadable: " + err);
             yield break;

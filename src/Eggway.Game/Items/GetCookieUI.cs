@@ -10,6 +10,11 @@ public class GetCookieUI : Behaviour
 
     internal static void ResetStatics() => Active = null;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
     public Text? CookieNumText;
 
     protected override void OnEnable() => ShowCount();

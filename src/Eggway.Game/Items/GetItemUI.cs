@@ -16,6 +16,11 @@ public class GetItemUI : Behaviour
         ItemType = ItemUse.CanUseItemType.RainbowCandy;
     }
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
     public Image? itemIcon;
 
     protected override void OnEnable()
@@ -57,5 +62,7 @@ public class GetItemUI : Behaviour
         UIPopup.Hide(gameObject);
         GlobalFunction.PlaySoundEffect("UIClose");
         SettingPop.ResetSound();
+        // A declined reward counts towards the full-screen advert.
+        AdsManager.CloseAdsUI();
     }
 }

@@ -14,6 +14,11 @@ public class NoLifeUI : SecondlyRefresh
 
     internal static void ResetStatics() => Active = null;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
     public const string MsgFull = "挑战次数已达上限";
     public const string MsgMinutes = "分";
     public const string MsgSecondsToLife = "秒后回复1点";

@@ -13,6 +13,11 @@ public class OpenChest : Behaviour
 
     internal static void ResetStatics() => Active = null;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Active, this)) Active = null;
+    }
+
     /// <summary>Stars a chest gives, both ends included.</summary>
     public int StarsMin = 3;
     public int StarsMax = 6;
@@ -45,5 +50,7 @@ public class OpenChest : Behaviour
         UIPopup.Hide(gameObject);
         GlobalFunction.PlaySoundEffect("UIClose");
         SettingPop.ResetSound();
+        // A declined reward counts towards the full-screen advert.
+        AdsManager.CloseAdsUI();
     }
 }

@@ -243,7 +243,8 @@ public class TileMapManager : Behaviour
 
     public void LoadTileMap(string Path) => PathList.Add(Path);
 
-    public void ResetMapBorderTileTexture(TileMap PreTM, TileMap TM)
+    /// <summary>Joins two segments placed side by side across their seam (<paramref name="PreTM"/> on the left).</summary>
+    public static void ResetMapBorderTileTexture(TileMap PreTM, TileMap TM)
     {
         PreTM.RefreshAllTileInfo(2, TM);
         TM.RefreshAllTileInfo(1, PreTM);

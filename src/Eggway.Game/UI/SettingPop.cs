@@ -6,7 +6,7 @@ namespace Eggway.Game;
 public class SettingPop : Behaviour
 {
     /// <summary>Re-applies the saved music and effect switches to the sound player.</summary>
-    public static void ResetSound() { }
+    public static void ResetSound() => InitSoundManager.ApplySavedSwitches();
 
     public void OnClickMusic() { }
     public void OnClickEffect() { }

@@ -93,6 +93,20 @@ public sealed class InputState
         _touches.Add(touch);
     }
 
+    /// <summary>
+    /// Takes this frame's key presses and key taps away from everything that reads input after
+    /// the caller (a modal overlay that owns the keyboard while it is shown). Held keys stay
+    /// held, so they do not press again in the next frame.
+    /// </summary>
+    public void ConsumeKeys()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        for (int i = _touches.Count - 1; i >= 0; i--)
+            if (_touches[i].synthetic) _touches.RemoveAt(i);
+        _pendingSyntheticEnd = false;
+    }
+
     /// <summary>Clears this frame's edges; ended touches disappear, began ones become stationary.</summary>
     public void EndFrame()
     {

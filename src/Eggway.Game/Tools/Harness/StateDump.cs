@@ -39,6 +39,7 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(OpenPanel())),
+        ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
         ("lives", w => w.WriteNumberValue(RefreshLife.LivesNow())),
         ("items", WriteItems),
         ("shield", w => w.WriteBooleanValue(ItemUseGroup.Active != null && ItemUseGroup.Active.isSelectShield)),
