@@ -26,7 +26,7 @@ public class AppOptionsTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
-    [InlineData("--preview: not ui or result", "--preview", "shop")]
+    [InlineData("--preview: not ui, result, chest or gift", "--preview", "shop")]
     [InlineData("--shot-at: not a list of whole numbers", "--shot-at", "12,x")]
     [InlineData("--view-maps: an empty file name", "--view-maps", "a.map,,b.map")]
     [InlineData("a tool (--edit-map", "--edit-map", "a.map", "--level", "10001")]

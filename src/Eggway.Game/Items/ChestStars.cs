@@ -30,7 +30,7 @@ public class ChestStars : Behaviour
     public Sprite? CookieSprite;
     /// <summary>Canvas units between two icons of the row.</summary>
     public float Spacing = DefaultSpacing;
-    public const float DefaultSpacing = 130f;
+    public const float DefaultSpacing = 100f;
 
     protected override void OnEnable()
     {

@@ -76,7 +76,7 @@ public static partial class MainUIBuilder
         row.CookieSprite = LoadSprite("Texture/UI/Counter_Cookie");
         for (int i = 0; i < ChestRewardSlots; i++)
         {
-            var icon = Icon(stars, "Icon" + i, "Texture/UI/Counter_Star", Center, new Vector2((i - 3) * ChestStars.DefaultSpacing, 430f), 1.2f);
+            var icon = Icon(stars, "Icon" + i, "Texture/UI/Counter_Star", Center, new Vector2((i - 3) * ChestStars.DefaultSpacing, 430f));
             icon.gameObject.AddComponent<StarFly>().Index = i;
             row.StarsTransformList.Add(icon.rectTransform);
             Hidden(icon.gameObject);

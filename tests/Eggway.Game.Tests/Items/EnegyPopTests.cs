@@ -65,4 +65,30 @@ public sealed class EnegyPopTests
         Assert.True(pop.CenterObj.activeSelf);
         Assert.Equal(2f / 3f, pop.CenterBar!.fillAmount, 0.001f);
     }
+
+    [Fact]
+    public void FollowingTheAnimal_WithTheBarAndTheGaugeChanging_AllocatesNothing()
+    {
+        using var w = new GameWorld();
+        w.Start();
+        w.KeepAliveOnContact();
+        foreach (var f in w.top.GetComponentsInChildren<K_AnimalFruit>()) f.enabled = false;
+        var pop = w.ui.EnegyPop!.GetComponent<EnegyPop>()!;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                w.pm.Enegy = 2f + i % 10;
+                K_PlayerManager.FruitCombo = i / 20 % 3;
+                w.Step(1);
+            }
+        }
+        Frames(120);
+        Assert.True(w.StepUntil(() => w.game.Segments.Stream.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(pop.animator!.GetBool("Show"));
+        Assert.Equal(0, allocated);
+    }
 }
