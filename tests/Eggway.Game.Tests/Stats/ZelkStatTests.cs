@@ -250,7 +250,8 @@ public sealed class VersionCheckTests : IDisposable
         long frame = _s.run.engine.time.frameCount;
         _s.run.Step(300);
         Assert.Equal(frame + 300, _s.run.engine.time.frameCount);
-        Assert.Equal(1, server.Count);
+        // The request runs beside the frames: on a loaded machine it may reach the server only now.
+        Assert.True(SpinWait.SpinUntil(() => server.Count == 1, TimeSpan.FromSeconds(20)), "the version request never reached the server");
         Assert.Equal("", ui.OpenPanelName);
         gate.Set();
         Assert.True(new SettledRun(_s.run).Until(() => ui.OpenPanelName == "NeedUpdatePop", 600));
