@@ -47,9 +47,9 @@ public class ChestStars : Behaviour
         LayOut(stars + cookies);
         StarMoving = stars;
         CookieMoving = cookies;
+        StarFly.StarMax = stars + cookies;
         for (int i = 0; i < cookies; i++) StartRoutine(ShowIcon(i, 1));
         for (int i = 0; i < stars; i++) StartRoutine(ShowIcon(i + cookies, 0));
-        StarFly.StarMax = stars + cookies;
         K_GameData.ChestStarsNum = 0;
         K_GameData.ChestCookiesNum = 0;
         if (stars + cookies == 0) Hide();
@@ -89,10 +89,6 @@ public class ChestStars : Behaviour
         if (fly != null) fly.SetTargetPos(type);
         GlobalFunction.PlaySoundEffect("ShowStar");
     }
-
-    public void ShowCookie(int k) => StartRoutine(ShowIcon(k, 1));
-
-    public void ShowStar(int k) => StartRoutine(ShowIcon(k, 0));
 
     /// <summary>One icon has landed; after the last the row closes.</summary>
     public static void StarMoveOver()

@@ -212,7 +212,8 @@ public class ItemUseGroup : Behaviour
         {
             if (Armed(ItemUse.CanUseItemType.Jet) && !ShortNormalLevel)
             {
-                if (Stock((int)ItemUse.CanUseItemType.Jet) > 0)
+                // Without a sky section (a gift can bring the jet onto the bar) it is not launched.
+                if (Stock((int)ItemUse.CanUseItemType.Jet) > 0 && FlyMapManager.CanFly)
                 {
                     if (run != null) run.JetActive(null, null);
                     Spend(d, ItemUse.CanUseItemType.Jet);

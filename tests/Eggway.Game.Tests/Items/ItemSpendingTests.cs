@@ -53,6 +53,12 @@ public sealed class ItemSpendingTests
             w.ui.OnClickStartBtn();
         }
 
+        if (jet && !FlyMapManager.CanFly)
+        {
+            // No sky section to fly through yet: the jet stays home.
+            Assert.False(w.pm.isInJetTime);
+            return;
+        }
         Assert.Equal(jet, w.pm.isInJetTime);
         Assert.Equal(rainbow, w.pm.isRainbowState);
         Assert.Equal(candyUsed, w.pm.isRainbowCandyBeUsed);
