@@ -62,6 +62,9 @@ public sealed class DesktopHost : Game
     IAudioOutput? _audio;
     // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
     bool _pressLatched;
+    /// <summary>The wheel's running total last given to the game (MonoGame counts 120 a notch).</summary>
+    int _fedWheel, _fedWheelH;
+    const float WheelUnitsPerNotch = 120f;
     readonly List<CaptureRequest> _captures = new();
 
     /// <summary>Game frames run so far.</summary>
@@ -150,6 +153,9 @@ public sealed class DesktopHost : Game
         _engine.audio = _audio;
         _lastKeys = Keyboard.GetState();
         _fedKeys = _lastKeys;
+        var wheel = Mouse.GetState();
+        _fedWheel = wheel.ScrollWheelValue;
+        _fedWheelH = wheel.HorizontalScrollWheelValue;
     }
 
     // The game hears when the window loses and regains the focus (it flushes its settings then).
@@ -259,6 +265,7 @@ public sealed class DesktopHost : Game
         bool held = mouse.LeftButton == ButtonState.Pressed || _pressLatched;
         _pressLatched = false;
         input.SetMouse(new Eggway.Platform.Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y)), held);
+        FeedWheel(input, mouse);
         ReleaseTapKeys(keys);
         if (!firstOfTick) return;
         foreach (var (from, to) in KeyMap.Pairs)
@@ -268,6 +275,16 @@ public sealed class DesktopHost : Game
         }
         PressMissedKeys(keys);
         _fedKeys = keys;
+    }
+
+    /// <summary>The wheel turned since the last game frame, in notches (a frame that runs gets all of it).</summary>
+    void FeedWheel(InputState input, MouseState mouse)
+    {
+        int v = mouse.ScrollWheelValue, h = mouse.HorizontalScrollWheelValue;
+        if (v == _fedWheel && h == _fedWheelH) return;
+        input.AddScroll(new Eggway.Platform.Vector2((h - _fedWheelH) / WheelUnitsPerNotch, (v - _fedWheel) / WheelUnitsPerNotch));
+        _fedWheel = v;
+        _fedWheelH = h;
     }
 
     /// <summary>Presses the watched keys that went down and up again between two polls.</summary>

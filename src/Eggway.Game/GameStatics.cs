@@ -56,6 +56,8 @@ public static class GameStatics
         ComboNum.ResetStatics();
         SelectMap.ResetStatics();
         SelectAnimal.ResetStatics();
+        LevelSelectUI.ResetStatics();
+        SettingPop.ResetStatics();
         // Start-up
         StartAnimation.ResetStatics();
         TumoTyper.ResetStatics();

@@ -23,14 +23,13 @@ public sealed class UIScene : IDisposable
 
     public UIScene()
     {
+        // The screen's code-built templates (the level list's row) are registered content.
+        GameBoot.RegisterContent();
         GameStatics.ResetAll();
-        store.SetString("InitFinish", "Finish");
-        store.SetInt("levelIndex", 10001);
+        TestStores.SetUp(store);
         store.SetInt("MaxlevelIndex", 10010);
         store.SetString("NormalKeyInfo", "3,3,3,3,3,3,3,3,3,3");
         store.SetString("HardKeyInfo", "0,0,0,0,0,0,0,0,0,0");
-        store.SetString("DataRecord", "0");
-        store.SetString("CanUseItemNum ", "0,0,0,0");
         store.SetInt("LifeNum", 3);
     }
 
