@@ -15,14 +15,16 @@ public sealed class UIScene : IDisposable
         "Error", "Click", "ClickGo", "UIOpen", "UIClose", "Timer", "NewRecord", "FireWork", "CloseDoor",
     };
 
-    public readonly SettingsStore store = new();
+    public readonly SettingsStore store;
     public HeadlessRunner run = null!;
     public K_MainUI ui = null!;
     public SoundManager sound = null!;
     public Action? extra;
 
-    public UIScene()
+    /// <summary>The scene over <paramref name="settings"/> (default: a fresh store in memory) with a player's first levels.</summary>
+    public UIScene(SettingsStore? settings = null)
     {
+        store = settings ?? new SettingsStore();
         // The screen's code-built templates (the level list's row) are registered content.
         GameBoot.RegisterContent();
         GameStatics.ResetAll();
