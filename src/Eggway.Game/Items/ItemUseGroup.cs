@@ -60,11 +60,6 @@ public class ItemUseGroup : Behaviour
     /// <summary>Normal mode on a level too short for a flight (the endless map allows it anywhere).</summary>
     bool ShortNormalLevel => IsNormalMode && MapNum < JetMinMapNum;
 
-    /// <summary>
-    /// The jet cannot be used here: a short Normal level, or no sky section to fly through yet
-    /// (a flight without one would rise for ever).
-    /// </summary>
-    bool JetHeldBack => ShortNormalLevel || !FlyMapManager.CanFly;
 
     protected override void Awake() => Active = this;
 
@@ -119,7 +114,7 @@ public class ItemUseGroup : Behaviour
             else
             {
                 if (StateList[i] == ItemState.None) StateList[i] = ItemState.Normal;
-                if (i == (int)ItemUse.CanUseItemType.Jet && JetHeldBack)
+                if (i == (int)ItemUse.CanUseItemType.Jet && ShortNormalLevel)
                 {
                     StateList[i] = ItemState.None;
                     JetLimit = true;
@@ -169,7 +164,7 @@ public class ItemUseGroup : Behaviour
     public virtual void CheckJetLimit()
     {
         if (Stock((int)ItemUse.CanUseItemType.Jet) < 1) return;
-        if (JetHeldBack)
+        if (ShortNormalLevel)
         {
             if (!JetLimit) UpdateInfo();
         }
@@ -212,8 +207,7 @@ public class ItemUseGroup : Behaviour
         {
             if (Armed(ItemUse.CanUseItemType.Jet) && !ShortNormalLevel)
             {
-                // Without a sky section (a gift can bring the jet onto the bar) it is not launched.
-                if (Stock((int)ItemUse.CanUseItemType.Jet) > 0 && FlyMapManager.CanFly)
+                if (Stock((int)ItemUse.CanUseItemType.Jet) > 0)
                 {
                     if (run != null) run.JetActive(null, null);
                     Spend(d, ItemUse.CanUseItemType.Jet);

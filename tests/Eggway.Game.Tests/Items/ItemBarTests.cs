@@ -29,19 +29,23 @@ public sealed class ItemBarTests : IDisposable
     [Fact]
     public void StockedItems_ArePackedFromTheTop_AndAppearOneTenthOfASecondApart()
     {
-        _s.store.SetString("CanUseItemNum ", "0,0,2,1");
-        // The bar rebuilds as the stock is read (the first frame), and again when the panel shows.
-        _s.Start(preInit: false);
+        _s.store.SetString("CanUseItemNum ", "0,2,0,1");
+        _s.Start();
+        // The endless map offers the jet on any map: the bar rebuilds as the panel shows again.
+        _s.data.NowMode = K_GameData.Mode.Challenge;
+        _s.ui.PlayingUI();
+        _s.ui.PreInitUI();
         var ladder = Bar.itemUsePosY.ToArray();
         Assert.Equal(new[] { 285f, 95f, -95f, -285f }, ladder);
 
         var shown = FramesShown(30);
         Assert.Equal(-1, shown[0]);
-        Assert.Equal(-1, shown[1]);
-        Assert.Equal(6, shown[3] - shown[2]);
-        Assert.Equal(ladder[0], Slot(2).transform.localPosition.y);
+        Assert.Equal(-1, shown[2]);
+        // 0.1 s is six frames; called between frames, the first show waits for the next one.
+        Assert.InRange(shown[3] - shown[1], 5, 6);
+        Assert.Equal(ladder[0], Slot(1).transform.localPosition.y);
         Assert.Equal(ladder[1], Slot(3).transform.localPosition.y);
-        Assert.Equal("2", Slot(2).GetComponent<ItemUse>()!.ItemNumText!.text);
+        Assert.Equal("2", Slot(1).GetComponent<ItemUse>()!.ItemNumText!.text);
         Assert.Equal("1", Slot(3).GetComponent<ItemUse>()!.ItemNumText!.text);
     }
 

@@ -8,9 +8,9 @@ namespace Eggway.Game.Tests.Items;
 public sealed class ItemSpendingTests
 {
     /// <summary>The real game scene at a level, ready for a run but not started.</summary>
-    static GameWorld Ready(int level)
+    static GameWorld Ready(int level, K_GameData.Mode mode = K_GameData.Mode.Normal)
     {
-        var w = new GameWorld(level);
+        var w = new GameWorld(level, mode);
         Assert.True(w.StepUntil(() => RunStarter.IsReady(), 240), "the scene did not get ready");
         return w;
     }
@@ -53,12 +53,6 @@ public sealed class ItemSpendingTests
             w.ui.OnClickStartBtn();
         }
 
-        if (jet && !FlyMapManager.CanFly)
-        {
-            // No sky section to fly through yet: the jet stays home.
-            Assert.False(w.pm.isInJetTime);
-            return;
-        }
         Assert.Equal(jet, w.pm.isInJetTime);
         Assert.Equal(rainbow, w.pm.isRainbowState);
         Assert.Equal(candyUsed, w.pm.isRainbowCandyBeUsed);
@@ -97,5 +91,25 @@ public sealed class ItemSpendingTests
         w.animal.AnimalDead(3);
         Assert.True(w.animal.isDead);
         Assert.False(ItemUseGroup.Active.isSelectShield);
+    }
+
+    [Fact]
+    public void AJetArmedBesideTheCandy_FliesThroughTheSky_AndLandsInTheCandysSlowRainbow()
+    {
+        using var w = Ready(SaveLoad.FirstLevelIndex, K_GameData.Mode.Challenge);
+        w.KeepAliveOnContact();
+        Arm(w, new[] { 1, 1, 0, 0 }, "CJ");
+        w.ui.OnClickStartBtn();
+        Assert.True(w.pm.isInJetTime);
+        Assert.False(w.pm.isRainbowState);
+
+        Assert.True(w.StepUntil(() => w.pm.JetArea == 1, 60 * 5), "the jet did not reach the sky");
+        Assert.True(w.StepUntil(() => w.pm.isRainbowState, 60 * 30), "no rainbow on the way down");
+        Assert.True(w.pm.isRainbowCandyBeUsed);
+        Assert.True(w.StepUntil(() => !w.pm.isInJetTime, 60 * 10), "the flight did not end");
+        Assert.True(w.ui.isPlaying);
+        Assert.False(w.animal.isDead);
+        Assert.Equal("0,0,0,0", Prefs.GetString(SaveLoad.Key.CanUseItemNum));
+        Assert.Empty(w.Errors());
     }
 }

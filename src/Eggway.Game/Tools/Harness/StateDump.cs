@@ -49,6 +49,9 @@ public static class StateDump
         ("items", WriteItems),
         ("shield", w => w.WriteBooleanValue(ItemUseGroup.Active != null && ItemUseGroup.Active.isSelectShield)),
         ("timeScale", w => Number(w, Time.timeScale)),
+        ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
+        ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
+        ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
     };
 
     /// <summary>The four item stocks in item order.</summary>
