@@ -7,7 +7,8 @@ namespace Eggway.Bench;
 /// <summary>
 /// The whole game, headless, playing 60 seconds of the endless Challenge map: a tap every 0.5 s
 /// keeps the animal on a stack of eggs; when it dies it is continued half a second later, so
-/// segments keep streaming in and out all along. Each simulated frame is timed and its
+/// segments keep streaming in and out all along; at the start of the measured minute the jet item
+/// takes it through the sky section. Each simulated frame is timed and its
 /// allocation counted. A first, identical game warms the code up (the JIT's optimised tiers).
 /// </summary>
 public static class RunBench
@@ -23,7 +24,8 @@ public static class RunBench
         public long[] bytes = Array.Empty<long>();
         public double wallSeconds;
         public float distance;
-        public int segments, deaths;
+        public int segments, deaths, flights, flightFrames;
+        public bool[] inFlight = Array.Empty<bool>();
     }
 
     public static void Run()
@@ -49,6 +51,12 @@ public static class RunBench
         Console.WriteLine($"run_distance: {r.distance:0.0}");
         Console.WriteLine($"run_segments_placed: {r.segments}");
         Console.WriteLine($"run_deaths: {r.deaths}");
+        Console.WriteLine($"run_flights: {r.flights}");
+        Console.WriteLine($"run_flight_frames: {r.flightFrames}");
+        var flying = new List<double>();
+        for (int i = 0; i < frames; i++) if (r.inFlight[i]) flying.Add(r.us[i]);
+        flying.Sort();
+        if (flying.Count > 0) Console.WriteLine($"run_flight_frame_us: {flying[flying.Count / 2]:0.0}");
     }
 
     static Result Play()
@@ -84,9 +92,15 @@ public static class RunBench
         for (int i = 0; i < warm; i++) Frame();
         result.deaths = 0;
 
+        // The tapping never reaches the first jet star: the jet item takes the animal up instead,
+        // so the measured minute holds a whole flight (lift-off, sky, landing) and its loads.
+        if (FlyMapManager.Active != null && FlyMapManager.Active.SpaceTimes < 0 && K_PlayerManager.Active != null)
+            K_PlayerManager.Active.JetActive(null, null);
+
         int frames = (int)(MeasuredSeconds * Engine.FrameRate);
         result.us = new double[frames];
         result.bytes = new long[frames];
+        result.inFlight = new bool[frames];
         float startX = K_PlayerManager.Active!.transform.position.x;
         int placedBefore = game.Segments.LoadFinishCount;
         var total = Stopwatch.StartNew();
@@ -97,11 +111,17 @@ public static class RunBench
             Frame();
             result.us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
             result.bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (K_PlayerManager.Active != null && K_PlayerManager.Active.isInJetTime)
+            {
+                result.flightFrames++;
+                result.inFlight[i] = true;
+            }
         }
         total.Stop();
         result.wallSeconds = total.Elapsed.TotalSeconds;
         result.distance = K_PlayerManager.Active!.transform.position.x - startX;
         result.segments = game.Segments.LoadFinishCount - placedBefore;
+        result.flights = FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0;
         return result;
     }
 }

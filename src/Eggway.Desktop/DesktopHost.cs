@@ -70,10 +70,10 @@ public sealed class DesktopHost : Game
     bool _pressLatched;
     /// <summary>Watched key presses not yet acted on (bits of <see cref="PressWatch.WatchedKeys"/>).</summary>
     int _watchedKeys;
-    readonly List<CaptureRequest> _captures = new();
     /// <summary>The wheel's running total last given to the game (MonoGame counts 120 a notch).</summary>
     int _fedWheel, _fedWheelH;
     const float WheelUnitsPerNotch = 120f;
+    readonly List<CaptureRequest> _captures = new();
 
     /// <summary>Game frames run so far.</summary>
     public long framesRun { get; private set; }
@@ -172,15 +172,12 @@ public sealed class DesktopHost : Game
         string? path = _options.fontPath ?? (ContentFolder.Find("Fonts") is { } dir ? Path.Combine(dir, DefaultFontFile) : null);
         if (path is not null && File.Exists(path))
         {
-            try
+            var loaded = TrueTypeFont.TryLoad(path, out string error);
+            if (loaded is null) Debug.LogError("Can not read the font " + path + ": " + error + "; texts are not drawn");
+            else
             {
-                font = File.ReadAllBytes(path);
-                FontMetrics.Current = new TrueTypeFont(font);
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
-            {
-                Debug.LogError("Can not read the font " + path + ": " + e.Message);
-                font = null;
+                font = loaded.data;
+                FontMetrics.Current = loaded;
             }
         }
         else Debug.LogError("No UI font found (" + (path ?? "content/Fonts") + "): texts are not drawn");

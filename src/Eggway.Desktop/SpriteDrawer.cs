@@ -29,7 +29,8 @@ public sealed class SpriteDrawer : IDisposable
     readonly RasterizerState _meshRaster;
     readonly RasterizerState _meshScissor;
     VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[1024];
-    readonly FontSystem? _fonts;
+    /// <summary>The text font; null without one, or once it failed (texts are then not drawn).</summary>
+    FontSystem? _fonts;
     readonly Dictionary<int, DynamicSpriteFont> _fontBySize = new();
     readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
 
@@ -66,7 +67,8 @@ public sealed class SpriteDrawer : IDisposable
         if (fontData is not null)
         {
             _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, PremultiplyAlpha = true });
-            _fonts.AddFont(fontData);
+            try { _fonts.AddFont(fontData); }
+            catch (Exception e) { DropFont("the font could not be loaded", e); }
         }
     }
 
@@ -227,7 +229,17 @@ public sealed class SpriteDrawer : IDisposable
         EnsureBatch(BlendMode.Alpha, it.clip, list);
         // Glyphs come at the rounded pixel size; the scale makes up the rest.
         float k = it.fontSize * _scale / font.FontSize;
-        font.DrawText(_batch, it.text, new XVector2(it.x * _scale, it.y * _scale), Premultiplied(it.color), it.rotation, XVector2.Zero, new XVector2(it.scaleX * k, it.scaleY * k));
+        try { font.DrawText(_batch, it.text, new XVector2(it.x * _scale, it.y * _scale), Premultiplied(it.color), it.rotation, XVector2.Zero, new XVector2(it.scaleX * k, it.scaleY * k)); }
+        catch (Exception e) { DropFont("a text could not be drawn", e); }
+    }
+
+    /// <summary>A font that fails once would fail every frame: it is dropped (logged once) and the game goes on without texts.</summary>
+    void DropFont(string what, Exception e)
+    {
+        Debug.LogError("UI font: " + what + " (" + e.GetType().Name + ": " + e.Message + "); texts are not drawn");
+        _fonts?.Dispose();
+        _fonts = null;
+        _fontBySize.Clear();
     }
 
     void DrawMesh(DrawList list, in DrawItem it)

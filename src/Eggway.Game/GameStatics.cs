@@ -39,7 +39,16 @@ public static class GameStatics
         Web_Map.ResetStatics();
         FlyMapManager.ResetStatics();
         SpaceStarController.ResetStatics();
+        SpaceCloudController.ResetStatics();
         ItemUseGroup.ResetStatics();
+        RefreshLife.ResetStatics();
+        NoLifeUI.ResetStatics();
+        OpenChest.ResetStatics();
+        ChestStars.ResetStatics();
+        StarFly.ResetStatics();
+        GetItemUI.ResetStatics();
+        ItemFly.ResetStatics();
+        GetCookieUI.ResetStatics();
         // The main screen
         K_MainUI.ResetStatics();
         UiKit.ResetStatics();
@@ -48,6 +57,8 @@ public static class GameStatics
         ComboNum.ResetStatics();
         SelectMap.ResetStatics();
         SelectAnimal.ResetStatics();
+        LevelSelectUI.ResetStatics();
+        SettingPop.ResetStatics();
         // Start-up
         StartAnimation.ResetStatics();
         TumoTyper.ResetStatics();
@@ -62,10 +73,6 @@ public static class GameStatics
         Utility.ResetStatics();
         AdNetSDK.ResetStatics();
         AdsManager.ResetStatics();
-        NoLifeUI.ResetStatics();
-        OpenChest.ResetStatics();
-        GetItemUI.ResetStatics();
-        GetCookieUI.ResetStatics();
         ZelkStat.ResetStatics();
         DeviceId.ResetStatics();
         ABVersionHelper.ResetStatics();

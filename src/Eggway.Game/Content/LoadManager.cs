@@ -39,6 +39,13 @@ public static class LoadManager
         return request;
     }
 
+    /// <summary>Whether the map segment template at <paramref name="path"/> exists, asking nothing to load: null while that is not known yet.</summary>
+    public static bool? HasMapPrefab(string path)
+    {
+        string full = "Assets/Prefabs/" + path + ".prefab";
+        return ABManager.Active is { } manager ? manager.HoldsAsset(GetBundleName(full), full) : null;
+    }
+
     /// <summary>Loads an asset of kind T; calls cb with it (null on failure) and puts it into the box.</summary>
     public static IEnumerator<Wait> LoadAsset<T>(string path, Action<T?>? cb, ResultBox<T>? box) where T : class
     {

@@ -110,7 +110,7 @@ public class K_EggBehaviour : Behaviour
                 _finishScored = true;
                 DestroyEggByTime(gameObject, 0.05f, true);
                 var gd = K_GameData.instance;
-                if (gd != null) gd.score += FinishScore;
+                if (gd != null) gd.score = Saturating.Add(gd.score, FinishScore);
                 if (K_MainUI.Active != null) K_MainUI.Active.ShowFruitScore(FinishScore);
             }
         }

@@ -19,21 +19,14 @@ public static partial class MainUIBuilder
     };
 
     public const string ChallengeLabel = "无限挑战";
-
-    /// <summary>
-    /// Heights (canvas units from the bottom) of the bottom rows. The ground's top lies about
-    /// 610 units up: the level number sits just under it, the start button under that (at a fifth
-    /// of the screen, where the start scene's button was), the mode buttons at the bottom.
-    /// </summary>
-    public const float LevelNumY = 545f, StartButtonY = 390f, ModeButtonsY = 150f;
     public const string StartLabel = "开始游戏";
 
     /// <summary>
     /// The pre-play panel: counters along the top (stars, keys, cookies with the get-more button,
     /// lives under the stars), settings and shop buttons at the right, the logo and the best
-    /// score; at the bottom, in the ground under the animals, the level number, the start button
-    /// (where the start scene's was) and the two mode buttons under it. Everything above the
-    /// ground stays clear for the animals standing in the world.
+    /// score; below the opening segment's grass (canvas y 617 from the bottom) the level number,
+    /// the start button (where the start scene's is) and the two mode buttons under it, so that
+    /// the grass and the band above it stay clear for the animal line and its star bubble.
     /// </summary>
     static void BuildPrePlay(K_MainUI ui, Transform root)
     {
@@ -45,14 +38,15 @@ public static partial class MainUIBuilder
         ui.mStarIconObj.AddComponent<Animator>().controller = ShakeController();
         ui.KeyNumText = Counter(pre, "KeyCounter", "Texture/UI/Counter_Key", TopLeft, new Vector2(400f, -90f), out _);
         ui.CookieNumText = Counter(pre, "CookieCounter", "Texture/UI/Counter_Cookie", TopLeft, new Vector2(650f, -90f), out var cookie);
-        cookie.transform.Find("Icon")!.gameObject.AddComponent<Animator>().controller = ShakeController();
+        ui.mCookieIconObj = cookie.transform.Find("Icon")!.gameObject;
+        ui.mCookieIconObj.AddComponent<Animator>().controller = ShakeController();
         Icon(cookie.transform, "Plus", "Texture/UI/Badge_Plus", Right, new Vector2(-6f, 0f), 0.9f);
         cookie.GetComponent<Image>()!.raycastTarget = true;
         ui.mCookieBtn = cookie.AddComponent<Button>();
         var life = Counter(pre, "LifeCounter", "Texture/UI/Counter_Life", TopLeft, new Vector2(150f, -190f), out var lifeRoot);
         life.text = "";
         ui.mLifeIconObj = lifeRoot;
-        lifeRoot.AddComponent<RefreshLife>();
+        lifeRoot.AddComponent<RefreshLife>().LifeText = life;
 
         ui.mSettingBtn = IconBtn(pre, "SettingBtn", "Texture/UI/Icon_Settings", TopRight, new Vector2(-95f, -95f));
         ui.mShopBtn = IconBtn(pre, "ShopBtn", "Texture/UI/Icon_Shop", TopRight, new Vector2(-95f, -240f));
@@ -63,16 +57,18 @@ public static partial class MainUIBuilder
             new Vector2(0f, 30f), new Vector2(520f, 50f));
         ui.RecordText = Title(record.transform, "Record", "0", 60, Center, new Vector2(0f, -24f), new Vector2(520f, 70f), HudOutline);
 
-        ui.LevelNumText = Title(pre, "LevelNum", "Lv. 1", 72, Bottom, new Vector2(0f, LevelNumY), new Vector2(520f, 96f), HudOutline);
-        ui.mNormalModeBtn = ModeButton(pre, "NormalModeBtn", new Vector2(-205f, ModeButtonsY), K_MainUI.MsgNormalLabel, out ui.LevelText);
-        ui.mChallegeModeBtn = ModeButton(pre, "ChallegeModeBtn", new Vector2(205f, ModeButtonsY), ChallengeLabel, out ui.ChallengeText);
+        ui.LevelNumText = Title(pre, "LevelNum", "Lv. 1", 84, Bottom, new Vector2(0f, 545f), new Vector2(520f, 100f), HudOutline);
+        ui.mNormalModeBtn = ModeButton(pre, "NormalModeBtn", new Vector2(-205f, 160f), K_MainUI.MsgNormalLabel, out ui.LevelText);
+        ui.mChallegeModeBtn = ModeButton(pre, "ChallegeModeBtn", new Vector2(205f, 160f), ChallengeLabel, out ui.ChallengeText);
         ui.mChallegeModeBtn.GetComponent<Image>()!.sprite = ui.ModeGray;
 
-        ui.mStartBtn = Btn(pre, "StartBtn", "Texture/UI/Button_Yellow", Bottom, new Vector2(0f, StartButtonY), new Vector2(620f, 210f), StartLabel, 84);
+        ui.mStartBtn = Btn(pre, "StartBtn", "Texture/UI/Button_Yellow", Bottom, new Vector2(0f, 390f), new Vector2(620f, 210f), StartLabel, 84);
         AddShimmer(ui.mStartBtn.gameObject, new Vector2(70f, 130f));
 
-        // The stars the next locked animal needs; the animal selection places and shows it.
-        var bubble = Icon(pre, "UnlockStarPop", "Texture/UI/StarNeedBubble", Center, new Vector2(0f, 300f));
+        // The stars the next locked animal needs; the animal selection places and shows it. It
+        // stands on its tail tip, anchored at the bottom centre (where the selection's offset is measured from).
+        var bubble = Icon(pre, "UnlockStarPop", "Texture/UI/StarNeedBubble", Bottom, new Vector2(0f, 1060f));
+        bubble.rectTransform.pivot = new Vector2(0.5f, 0f);
         Label(bubble.transform, "Num", "0", 52, Brown, Center, new Vector2(28f, 12f), new Vector2(110f, 70f), TextAnchor.MiddleCenter, Color.white, 3f);
         ui.UnlockStarPop = bubble.gameObject;
         Hidden(bubble.gameObject);
@@ -101,25 +97,42 @@ public static partial class MainUIBuilder
 
     /// <summary>
     /// The usable items bar at the left edge: four slots top to bottom in item order, each with its
-    /// background, picture, stock badge and a description bubble (hidden).
+    /// background, picture, stock badge and a description bubble (hidden). A slot pops in when it
+    /// is shown; the bar packs the visible ones onto the slots' start heights. Its lowest slot
+    /// stays over the star bubble of the animal line.
     /// </summary>
     static void BuildItemBar(K_MainUI ui, Transform root)
     {
-        var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 120f), new Vector2(190f, 780f));
+        var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 345f), new Vector2(190f, 780f));
         ui.ItemGroup = bar.gameObject;
-        bar.gameObject.AddComponent<ItemUseGroup>();
+        var group = bar.gameObject.AddComponent<ItemUseGroup>();
+        var normal = LoadSprite("Texture/UI/ItemSlot_Normal");
+        var select = LoadSprite("Texture/UI/ItemSlot_Select");
         for (int i = 0; i < ItemSprites.Length; i++)
         {
             var slot = Img(bar, "Slot" + i, "Texture/UI/ItemSlot_Normal", Center, new Vector2(0f, 285f - i * 190f), new Vector2(168f, 168f), raycast: true);
-            slot.gameObject.AddComponent<Button>();
-            slot.gameObject.AddComponent<ItemUse>();
+            var button = slot.gameObject.AddComponent<Button>();
+            var use = slot.gameObject.AddComponent<ItemUse>();
+            use.Type = (ItemUse.CanUseItemType)i;
+            use.imageBG = slot;
+            use.spriteNormal = normal;
+            use.spriteSelect = select;
+            slot.gameObject.AddComponent<Animator>().controller = ItemSlotController();
+            button.onClick.AddListener(use.Click);
             var icon = Icon(slot.transform, "Icon", ItemSprites[i], Center, new Vector2(0f, 4f), 0.9f);
             icon.gameObject.AddComponent<Animator>().controller = ShakeController();
+            use.Icon = icon.gameObject;
             var badge = Icon(slot.transform, "Count", "Texture/UI/Badge_Count", TopRight, new Vector2(-14f, -14f), 0.95f);
-            Label(badge.transform, "Num", "0", 36, Color.white, Center, new Vector2(0f, 1f), new Vector2(60f, 50f), TextAnchor.MiddleCenter, DarkBrown, 2f);
+            use.ItemNumText = Label(badge.transform, "Num", "0", 36, Color.white, Center, new Vector2(0f, 1f), new Vector2(60f, 50f), TextAnchor.MiddleCenter, DarkBrown, 2f);
             var desc = Img(slot.transform, "Desc", "Texture/UI/Bubble", Right, new Vector2(220f, 0f), new Vector2(420f, 130f));
+            var tail = Icon(desc.transform, "Tail", "Texture/UI/BubbleTail", Left, new Vector2(-14f, 0f), 0.8f);
+            tail.transform.localRotation = -90f;
             Label(desc.transform, "Text", ItemDescriptions[i], 34, Brown, Center, Vector2.zero, new Vector2(370f, 110f));
+            use.DescObj = desc.gameObject;
             Hidden(desc.gameObject);
+            group.itemUseObjList.Add(slot.gameObject);
+            // Hidden until the bar has read the stock.
+            Hidden(slot.gameObject);
         }
     }
 }

@@ -25,6 +25,7 @@ public partial class K_MainUI : Behaviour
         Active = null;
         ContinueFlag = false;
         UIOpen = false;
+        LocalClockSeconds = WallClockSeconds;
     }
 
     public Canvas? canvas;
@@ -37,6 +38,8 @@ public partial class K_MainUI : Behaviour
     public GameObject? mLevelBarObj;
     public GameObject? mLifeIconObj;
     public GameObject? mStarIconObj;
+    /// <summary>The cookie counter's icon (a chest's cookie flies to it and shakes it).</summary>
+    public GameObject? mCookieIconObj;
     public GameObject? mSignPosObj;
     public Button? mStartBtn, mShopBtn, mNextBtn, mAgainBtn, mContinuBtn, mNormalModeBtn, mChallegeModeBtn, mSettingBtn, mCookieBtn;
     public Text? score;
@@ -87,6 +90,8 @@ public partial class K_MainUI : Behaviour
     public const string MsgChallengeRecord = "分数纪录【无限】";
     public const string MsgNormalRecord = "分数纪录【挑战】";
     public const string MsgUpdateAgain = "请更新版本以获得最佳体验";
+    /// <summary>Shown once when progress cannot be written (the settings file could not be opened, or saving fails).</summary>
+    public const string MsgCannotSave = "无法保存进度";
 
     Action<int>? _clickItem;
     bool _updateShown;
@@ -129,6 +134,8 @@ public partial class K_MainUI : Behaviour
 
     protected override void Update()
     {
+        // Told once, on the main screen rather than under the first-launch intro.
+        if (StartAnimation.Active == null && Prefs.TakeSaveProblem()) ShowErrorMsg(MsgCannotSave);
         bool escape = Input.GetKeyDown(Key.Escape), back = Input.GetGamepadButtonDown(GamepadButton.B);
         // Esc and B close the popup on top (the pause panel's resumes the run); with none open Esc pauses a run.
         if ((escape || back) && !isPaused && CloseTopPanel()) return;
@@ -203,7 +210,13 @@ public partial class K_MainUI : Behaviour
 
     static void Sfx(string name) => GlobalFunction.PlaySoundEffect(name);
 
-    /// <summary>Whole seconds from 1970-01-01 00:00:00 to the local clock now (the lives' refill clock).</summary>
-    public static long LocalClockSeconds() =>
-        (long)Math.Floor((DateTime.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds);
+    /// <summary>
+    /// Whole seconds from 1970-01-01 00:00:00 to the local clock now (the lives' refill clock).
+    /// Tests put a fake clock here.
+    /// </summary>
+    public static Func<long> LocalClockSeconds = WallClockSeconds;
+
+    /// <summary>Whole seconds from 1970-01-01 00:00:00 to the local wall clock time.</summary>
+    public static long WallClockSeconds() =>
+        (long)Math.Floor((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds);
 }

@@ -8,7 +8,8 @@ namespace Eggway.Platform;
 /// Text form: one event per line, "seconds" or "seconds x y" for a tap (screen pixels), or
 /// "seconds key NAME[+NAME...]" for keys pressed together for one frame (names of <see cref="Key"/>,
 /// e.g. "2 key LeftControl+S"), or "seconds pad NAME[+NAME...]" for gamepad buttons (names of
-/// <see cref="GamepadButton"/>, e.g. "3 pad DPadDown"); blank lines and lines starting with '#' are skipped.
+/// <see cref="GamepadButton"/>, e.g. "3 pad DPadDown"); blank lines and lines starting with '#' are
+/// skipped, and a line with a bad time, position, key or button is reported and skipped.
 /// An event fires in the first frame whose time reaches it; taps (and key presses) closer than a
 /// frame go to the next frames, so each is a fresh press.
 /// </summary>
@@ -82,14 +83,23 @@ public sealed class InputScript
                 continue;
             }
             Vector2? pos = null;
-            if (parts.Length >= 3 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            if (parts.Length >= 2)
+            {
+                // A position is both numbers or nothing: a half or unreadable one is a bad line, not a tap elsewhere.
+                if (parts.Length < 3 || !TryCoordinate(parts[1], out float x) || !TryCoordinate(parts[2], out float y))
+                {
+                    errors?.Add($"line {lineNo}: not a position (x y): {line}");
+                    continue;
+                }
                 pos = new Vector2(x, y);
+            }
             script._taps.Add((t, pos));
         }
         script.Sort();
         return script;
     }
+
+    static bool TryCoordinate(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     static bool TryNames<T>(string text, out T[] values) where T : struct, Enum
     {

@@ -28,7 +28,9 @@ public sealed class ABVersionHelperTests : IDisposable
         _f.AddArchive("maps/a", Array.Empty<string>(), "Assets/maps/a/x.txt");
         _f.WriteManifest();
         string digest = ArchiveFetch.Md5Hex(File.ReadAllBytes(Path.Combine(_f.Installed, "ab")));
-        foreach (var n in new[] { "maps/a", "maps/extra", "ab", "tumoVer" }) ArchiveFixture.Write(_f.Downloads, n, new byte[] { 9 });
+        foreach (var n in new[] { "maps/a", "maps/extra", "tumoVer" }) ArchiveFixture.Write(_f.Downloads, n, new byte[] { 9 });
+        // A downloaded manifest that reads (one that does not is removed as the manager starts).
+        File.Copy(Path.Combine(_f.Installed, "ab"), Path.Combine(_f.Downloads, "ab"));
         _f.Start();
         if (stored != "none") Prefs.SetString(ABVersionHelper.abKey, stored == "same" ? digest : "0123456789abcdef0123456789abcdef");
         var check = Utility.StartRoutine(ABVersionHelper.CheckNewPackage());

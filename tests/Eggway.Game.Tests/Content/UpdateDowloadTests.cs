@@ -273,7 +273,8 @@ public sealed class UpdateDowloadTests : IDisposable
         var record = new ABVersion();
         record.gds.Add(new ABVersionData("maps/b", _remoteManifest.GetHash("maps/b")));
         ArchiveFixture.Write(_f.Downloads, "tumoVer", record.ToJson());
-        ArchiveFixture.Write(_f.Downloads, "ab", new byte[] { 1, 2, 3 });
+        // The manifest that came with it (a downloaded copy that does not read is removed at start).
+        ArchiveFixture.Write(_f.Downloads, "ab", ArchiveWriter.Write(new[] { new KeyValuePair<string, byte[]>(ArchiveManifest.EntryName, _remoteManifest.ToJson()) }));
         var before = Snapshot(_f.Downloads);
         var m = Start();
         var manifest = m.Manifest;

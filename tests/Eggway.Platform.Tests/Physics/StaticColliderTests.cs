@@ -63,8 +63,14 @@ public class StaticColliderTests
     }
 
 
-    [Fact]
-    public void WaitingStaticColliders_AreFoundByQueries_AndStopBodies_EvenWithNoRoomToAttachThem()
+    /// <summary>
+    /// With <paramref name="movedTo"/> the falling box is moved after it was made (a creature on a
+    /// segment built and then put in the chain): it finds the floor where it is now.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(100f)]
+    public void WaitingStaticColliders_AreFoundByQueries_AndStopBodies_EvenWithNoRoomToAttachThem(float movedTo)
     {
         using var run = new HeadlessRunner();
         GameObject box = null!;
@@ -76,9 +82,10 @@ public class StaticColliderTests
         var physics = PhysicsSystem.Of(run.engine);
         physics.deferredAttachPerStep = 0;
         run.Step();
+        box.transform.position = new Vector3(movedTo, 3f, 0f);
 
         // A floor below the falling box and a block far away, both enabled now.
-        Row("Floor", 0f, 3).transform.position = new Vector3(-1f, 0f, 0f);
+        Row("Floor", 0f, 3).transform.position = new Vector3(movedTo - 1f, 0f, 0f);
         Row("Far", 0f, 1).transform.position = new Vector3(500f, 0f, 0f);
         run.Step(120);
         // The floor was needed (the box came near it); the far block waits, unseen by anything.
@@ -88,6 +95,37 @@ public class StaticColliderTests
         // A query reaching the far block finds it (and it joins the world for good).
         Assert.Equal("Far_0", HitBelow(500f));
         Assert.Equal(0, physics.DeferredColliderCount);
+    }
+
+    /// <summary>
+    /// A body that joined the world far from where it is now (made at the origin, then carried
+    /// off) still brings the waiting colliders near it into the world: it lands on a floor and
+    /// hears the trigger it is moved into.
+    /// </summary>
+    [Fact]
+    public void ABodyFarFromWhereItJoinedTheWorld_StillBringsInTheWaitingCollidersNearIt()
+    {
+        using var run = new HeadlessRunner();
+        GameObject box = null!;
+        Hearer hearer = null!;
+        run.Load(() =>
+        {
+            box = Box("Faller", 0f, 3f);
+            Body(box, gravityScale: 1f).freezeRotation = true;
+            hearer = box.AddComponent<Hearer>();
+        });
+        var physics = PhysicsSystem.Of(run.engine);
+        physics.deferredAttachPerStep = 0;
+        run.Step();
+        box.transform.position = new Vector3(300f, 3f, 0f);
+        run.Step(2);
+
+        Row("Floor", 0f, 3).transform.position = new Vector3(299f, 0f, 0f);
+        Box("Sign", 300f, 2f, trigger: true);
+        run.Step(120);
+
+        Assert.Equal(1.0f, box.transform.position.y, 1);
+        Assert.Contains("enter Sign", hearer.heard);
     }
 
     sealed class Hearer : Behaviour

@@ -71,6 +71,8 @@ public sealed class SimResult
     public long FailFrame => stuckFrame >= 0 ? stuckFrame : endFrame;
     /// <summary>Frames simulated (for the planner's budget).</summary>
     public long framesSimulated;
+    /// <summary>Jet flights flown through the sky section.</summary>
+    public int flights;
 }
 
 /// <summary>
@@ -106,6 +108,9 @@ public sealed class PlaySim
         this.settings = settings;
     }
 
+    /// <summary>The level's layout fault when it has one (the start button refuses such a level), else "".</summary>
+    static string WhyNotStarted() => TileMapManager.Active != null ? TileMapManager.Active.LayoutFault ?? "" : "";
+
     /// <summary>
     /// Plays the plan until the animal dies, wins, passes <paramref name="stopX"/> or has run
     /// <paramref name="runFrames"/> frames since the run's start. <paramref name="observe"/>, when
@@ -120,6 +125,7 @@ public sealed class PlaySim
         if (!game.StartRun())
         {
             r.outcome = SimOutcome.NotStarted;
+            r.detail = WhyNotStarted();
             r.framesSimulated = game.engine.time.frameCount - frame0;
             return r;
         }
@@ -145,7 +151,7 @@ public sealed class PlaySim
             else if (!played)
             {
                 // The start button refused (a locked level, no life left): the run never begins.
-                if (next - r.startFrame > StartFrames) { r.outcome = SimOutcome.NotStarted; break; }
+                if (next - r.startFrame > StartFrames) { r.outcome = SimOutcome.NotStarted; r.detail = WhyNotStarted(); break; }
                 game.Step(1);
                 prevTime = engine.time.frameTimeAsDouble;
                 continue;
@@ -245,6 +251,7 @@ public sealed class PlaySim
         var pm = K_PlayerManager.Active;
         if (pm == null) return;
         r.endX = pm.transform.position.x;
+        r.flights = FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0;
         var top = pm.top;
         r.endFeet = top != null ? TerrainView.FeetLevel(top.transform.position.y) : 0f;
         FindSegment(r.endX, out r.segment, out r.segmentColumn);
