@@ -77,8 +77,8 @@ public partial class K_MainUI : Behaviour
 
     /// <summary>Half the travel of the animal icon along the progress bar (icon x = (ratio - 0.5) x 440).</summary>
     public float LevelBarTravel = 440f;
-    /// <summary>The error strip's place (canvas units from the middle) when no popup is open: clear of the record, the item bar and the animals.</summary>
-    public Vector2 ErrorMsgPosition = new(0f, 0f);
+    /// <summary>The error strip's place (canvas units from the middle) when no popup is open: between the record and the next animal's star bubble, clear of the item bar.</summary>
+    public Vector2 ErrorMsgPosition = new(0f, 74f);
     /// <summary>How far a popup's title ribbon stands above its window, and the gap kept around the strip.</summary>
     public float ErrorMsgTitleClearance = 70f;
     public float ErrorMsgMargin = 16f;

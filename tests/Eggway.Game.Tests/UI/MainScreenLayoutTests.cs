@@ -74,17 +74,30 @@ public sealed class MainScreenLayoutTests
     static Rect StripRect(K_MainUI ui) => WorldRect(ui.ErrorMsg!.transform.Find("Strip")!.GetComponent<Image>()!);
 
     [Fact]
-    public void AnErrorOnTheScreen_CoversNoText_LiesUnderThePopups_AndTheNextPopupHidesIt()
+    public void AnErrorOnTheScreen_CoversNoText_NorTheNextAnimalsBubble_LiesUnderThePopups_AndTheNextPopupHidesIt()
     {
-        using var s = new UIScene();
-        var ui = s.Start();
-        s.run.Step(2);
+        var store = new SettingsStore();
+        store.SetString(SaveLoad.Key.InitFinish, SaveLoad.InitFinishMark);
+        store.SetInt(SaveLoad.Key.LoginTimes, 1);
+        store.SetInt(SaveLoad.Key.UnlockAnimalIndex, 2);
+        store.SetInt(SaveLoad.Key.StarNum, 20);
+        // Every item in stock: the whole item bar shows.
+        store.SetString(SaveLoad.Key.CanUseItemNum, "2,2,2,2");
+        using var w = new GameWorld(settings: store);
+        Assert.True(w.StepUntil(() => SelectAnimal.AnimationEnd && w.game.Segments.MapNum > 0, 300));
+        var ui = w.ui;
+        w.Step(60);
+        // (the jet is held back on a level this short)
+        Assert.True(ui.ItemGroup!.GetComponentsInChildren<Button>().Length >= 3);
+        Assert.True(ui.UnlockStarPop!.activeInHierarchy, "no star bubble over the next animal");
         ui.OnChallegeModeBtn();   // too few stars
-        s.run.Step(10);
+        w.Step(10);
         Assert.True(ui.ErrorMsg!.activeSelf);
         var strip = StripRect(ui);
         foreach (var (name, rect) in ShownTexts(ui.transform, ui))
             Assert.False(Overlap(strip, rect), "the message " + strip + " covers " + name + " " + rect);
+        var bubble = WorldRect(ui.UnlockStarPop.GetComponent<RectTransform>()!);
+        Assert.False(Overlap(strip, bubble), "the message " + strip + " covers the star bubble " + bubble);
         foreach (var b in ui.mPreObj!.GetComponentsInChildren<Button>()) Assert.False(Overlap(strip, WorldRect(b)), "the message covers " + b.name);
         foreach (var b in ui.ItemGroup!.GetComponentsInChildren<Button>()) Assert.False(Overlap(strip, WorldRect(b)), "the message covers " + b.name);
         var overlays = ui.overlays[0].transform.parent!;
