@@ -10,8 +10,13 @@ public sealed class SegmentLeakTests
     sealed class Watched
     {
         public readonly WeakReference segment;
+        public readonly int id;
         public double goneAt = -1;
-        public Watched(TileMap tm) => segment = new WeakReference(tm);
+        public Watched(TileMap tm)
+        {
+            segment = new WeakReference(tm);
+            id = tm.GetInstanceID();
+        }
     }
 
     /// <summary>
@@ -19,7 +24,9 @@ public sealed class SegmentLeakTests
     /// segments taken down behind the animal are garbage once gone. (The engine skips dead objects
     /// in its object list until enough have died to compact it, so the last two taken down may still
     /// be listed.) An egg destroyed long ago used to hold the tile it stood on, and through the
-    /// tiles' neighbour links every older segment.
+    /// tiles' neighbour links every older segment. A tile of the first segment is held on purpose,
+    /// as a stale reference somewhere would hold it: that segment stays, but none placed after it
+    /// (a dead segment's seam links reached the next segment, and so on to the newest).
     /// </summary>
     [Fact]
     public void SegmentsTakenDownBehindTheAnimal_AreCollected()
@@ -33,6 +40,9 @@ public sealed class SegmentLeakTests
         for (double t = 1.0; t < PlaySeconds + 10; t += 0.5) taps.Add(Math.Round(t, 3));
         w.game.SetTaps(new InputScript(taps));
         w.Start();
+        var first = w.game.Segments.tileMaps[1]!;
+        var stale = first.tileLines[0].tiles[^1];
+        int held = first.GetInstanceID();
         for (int f = 0; f < PlaySeconds * Engine.FrameRate; f++)
         {
             w.game.StepContinuing();
@@ -43,7 +53,8 @@ public sealed class SegmentLeakTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var gone = watched.Where(s => s.goneAt >= 0).OrderBy(s => s.goneAt).SkipLast(MayStillBeListed).ToList();
+        GC.KeepAlive(stale);
+        var gone = watched.Where(s => s.goneAt >= 0 && s.id != held).OrderBy(s => s.goneAt).SkipLast(MayStillBeListed).ToList();
         int kept = gone.Count(s => s.segment.IsAlive);
         Assert.True(gone.Count >= 20, "only " + gone.Count + " segments were taken down");
         Assert.True(kept == 0, kept + " of " + gone.Count + " segments taken down are still reachable (" + w.engine.ObjectCount + " live objects)");
