@@ -62,6 +62,7 @@ public sealed class DesktopHost : Game
     IAudioOutput? _audio;
     // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
     bool _pressLatched;
+    bool _screenshotWritten;
 
     /// <summary>Game frames run so far.</summary>
     public long framesRun { get; private set; }
@@ -300,7 +301,14 @@ public sealed class DesktopHost : Game
         try
         {
             _queue.Build(_engine, area.Width, area.Height);
-            if (last && _options.screenshotPath is not null && _endFramePending) WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            // Not tied to a pending frame end: the window's first tick may run the game frame
+            // without drawing it (its frame then ends in the next update), and with --frames 1
+            // that frame is the last one.
+            if (last && _options.screenshotPath is not null && !_screenshotWritten)
+            {
+                _screenshotWritten = true;
+                WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            }
             _drawer?.Draw(_queue, area);
         }
         catch (Exception e)
