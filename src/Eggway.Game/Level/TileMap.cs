@@ -50,8 +50,38 @@ public sealed class TileMap : Behaviour
         return p;
     }
 
+    /// <summary>The segment's bridge tiles: they sleep until the runner frame comes near (see <see cref="Update"/>).</summary>
+    readonly List<Tile> _bridges = new();
+
+    /// <summary>Wakes the bridges the runner frame has come near; a segment without bridges sleeps through the update phase.</summary>
+    protected override void Update()
+    {
+        var bridges = _bridges;
+        for (int i = 0; i < bridges.Count; i++)
+        {
+            var b = bridges[i];
+            if (b != null && b.BridgeWakeDue) b.WakeUpdate();
+        }
+    }
+
+    void WatchBridges()
+    {
+        _bridges.Clear();
+        for (int j = 0; j < tileLines.Count; j++)
+        {
+            var line = tileLines[j];
+            if (line == null) continue;
+            var tiles = line.tiles;
+            for (int i = 0; i < tiles.Count; i++)
+                if (tiles[i] != null && tiles[i].IsBridge) _bridges.Add(tiles[i]);
+        }
+        if (_bridges.Count == 0) SleepUpdate();
+        else WakeUpdate();
+    }
+
     protected override void Start()
     {
+        WatchBridges();
         Active = this;
         if (LevelPlay.InMapEditorScene) return;
         if (SkyObj != null)

@@ -41,6 +41,11 @@ public sealed class Engine : IDisposable
     List<Component> _startQueueNext = new(256);
     readonly List<Component> _fixedList = new(256);
     readonly List<Component> _updateList = new(1024);
+    /// <summary>Sleepers still listed in <see cref="_updateList"/> (dropped before the next update phase).</summary>
+    int _updateSleepers;
+    /// <summary>The list the running phase walks, and where it is (a woken sleeper joins it in its place).</summary>
+    List<Component>? _phaseList;
+    int _phaseIndex, _phaseEnd;
     readonly List<Component> _lateList = new(256);
     readonly List<(EngineObject obj, double at)> _timedDestroys = new(32);
     readonly Stack<List<GameObject>> _listPool = new();
@@ -138,6 +143,7 @@ public sealed class Engine : IDisposable
 
         // 4. update, routines, animation, late update
         for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1);
+        if (_updateSleepers > 0) DropUpdateSleepers();
         RunPhase(_updateList, PhaseMask.Update);
         routineScheduler.RunFramePhase();
         RunTimedDestroys();
@@ -192,11 +198,13 @@ public sealed class Engine : IDisposable
 
     void RunPhase(List<Component> list, PhaseMask phase)
     {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        _phaseList = list;
+        _phaseEnd = list.Count;
+        bool update = phase == PhaseMask.Update;
+        for (_phaseIndex = 0; _phaseIndex < _phaseEnd; _phaseIndex++)
         {
-            var c = list[i];
-            if (!c.CanRun) continue;
+            var c = list[_phaseIndex];
+            if (!c.CanRun || (update && c.updateAsleep)) continue;
             try
             {
                 switch (phase)
@@ -211,6 +219,68 @@ public sealed class Engine : IDisposable
                 LogCallback(e, c, phase.ToString());
             }
         }
+        _phaseList = null;
+    }
+
+    // ---- update sleepers ----
+
+    internal void UpdateSlept(Component c)
+    {
+        if (c.inUpdateList) _updateSleepers++;
+    }
+
+    internal void UpdateWoken(Component c)
+    {
+        if (c.inUpdateList)
+        {
+            // Not dropped yet: its entry is still in place.
+            _updateSleepers--;
+            return;
+        }
+        // Not committed yet, destroyed, or without an Update: it joins (or never leaves) as usual.
+        if (!c.committed || c.destroyed || (c.phases & PhaseMask.Update) == 0) return;
+        var list = _updateList;
+        int at = PlaceOf(list, c.serial);
+        list.Insert(at, c);
+        c.inUpdateList = true;
+        if (ReferenceEquals(_phaseList, list))
+        {
+            // Inside the update phase: a place already passed shifts the walk, one still ahead runs this phase.
+            if (at <= _phaseIndex) _phaseIndex++;
+            _phaseEnd++;
+        }
+    }
+
+    /// <summary>Index of the first entry with a higher serial (the update list is in serial order).</summary>
+    static int PlaceOf(List<Component> list, long serial)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].serial > serial) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void DropUpdateSleepers()
+    {
+        var list = _updateList;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c.updateAsleep)
+            {
+                c.inUpdateList = false;
+                continue;
+            }
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+        _updateSleepers = 0;
     }
 
     internal static void LogCallback(Exception e, Component c, string callback)
@@ -410,7 +480,11 @@ public sealed class Engine : IDisposable
             c.committed = true;
             var m = c.phases;
             if ((m & PhaseMask.FixedUpdate) != 0) _fixedList.Add(c);
-            if ((m & PhaseMask.Update) != 0) _updateList.Add(c);
+            if ((m & PhaseMask.Update) != 0 && !c.updateAsleep)
+            {
+                _updateList.Add(c);
+                c.inUpdateList = true;
+            }
             if ((m & PhaseMask.LateUpdate) != 0) _lateList.Add(c);
         }
         list.Clear();
