@@ -16,28 +16,31 @@ public static class MapBuildBench
     const int Warmup = 1000;
     const int Measured = 1000;
     const string Sample = "Maps/Cave/MapCreator_Cave1.map";
+    // The segment stream reads every definition into one work area.
+    static readonly MapCreator.WorkArea s_area = new();
 
     public static void Run()
     {
         RegisterSprites();
         LevelTemplates.RegisterAll();
         using var run = new HeadlessRunner();
+        GameObject? baseMap = null;
         run.Load(() =>
         {
             var manager = new GameObject("TileMapManager").AddComponent<TileMapManager>();
-            manager.BaseMapPrefab = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
+            manager.BaseMapPrefab = baseMap = Resources.Load<GameObject>(LevelTemplates.BaseMapPath);
         });
         LevelTemplates.CreateTileTexture();
 
         var definition = LoadSample().CreateTemplate();
-        BuildAndDrop(run, definition, out double firstMs, out _);
-        for (int i = 1; i < Warmup; i++) BuildAndDrop(run, definition, out _, out _);
+        BuildAndDrop(run, definition, baseMap, out double firstMs, out _);
+        for (int i = 1; i < Warmup; i++) BuildAndDrop(run, definition, baseMap, out _, out _);
 
         double totalMs = 0;
         long totalBytes = 0;
         for (int i = 0; i < Measured; i++)
         {
-            BuildAndDrop(run, definition, out double ms, out long bytes);
+            BuildAndDrop(run, definition, baseMap, out double ms, out long bytes);
             totalMs += ms;
             totalBytes += bytes;
         }
@@ -46,11 +49,11 @@ public static class MapBuildBench
         Console.WriteLine($"segment_build_first_ms: {firstMs:0.000}");
     }
 
-    static void BuildAndDrop(HeadlessRunner run, GameObject definition, out double ms, out long bytes)
+    static void BuildAndDrop(HeadlessRunner run, GameObject definition, GameObject? baseMap, out double ms, out long bytes)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        var segment = MapDefinitionFile.BuildSegment(definition);
+        var segment = MapDefinitionFile.BuildSegment(definition, baseMap, s_area);
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         ms = sw.Elapsed.TotalMilliseconds;

@@ -1,4 +1,5 @@
 using Eggway.Game;
+using Eggway.Packer;
 using Eggway.Platform;
 
 // Packs content/Maps into content/Archives (the asset archives and their manifest "ab").
@@ -13,15 +14,15 @@ if (!Directory.Exists(content))
 }
 Debug.ConsoleLevel = LogLevel.Error;
 var problems = new List<string>();
-var packed = MapArchives.Pack(content, problems);
+var packed = MapPacker.Pack(content, problems);
 foreach (var p in problems) Console.Error.WriteLine("map problem: " + p);
 if (check)
 {
-    var diffs = MapArchives.Differences(content, packed);
+    var diffs = MapPacker.Differences(content, packed);
     foreach (var d in diffs) Console.Error.WriteLine("out of date: " + d);
     if (diffs.Count > 0) Console.Error.WriteLine("run: dotnet run --project tools/Eggway.Packer -- " + content);
     return diffs.Count > 0 || problems.Count > 0 ? 1 : 0;
 }
-MapArchives.WritePacked(content, packed);
+MapPacker.WritePacked(content, packed);
 Console.WriteLine($"{packed.Count - 1} archives and the manifest written to {Path.Combine(content, MapArchives.ArchivesFolder)}");
 return problems.Count > 0 ? 1 : 0;

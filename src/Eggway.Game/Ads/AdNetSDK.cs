@@ -10,6 +10,8 @@ public class AdNetSDK : Behaviour
 {
     public static AdNetSDK? Instance;
 
+    internal static void ResetStatics() => Instance = null;
+
     protected override void Awake()
     {
         if (Instance)

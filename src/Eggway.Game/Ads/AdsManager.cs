@@ -9,6 +9,8 @@ public static class AdsManager
     /// <summary>The kind of the advert asked for last.</summary>
     public static Type AdType = Type.Reborn;
 
+    internal static void ResetStatics() => AdType = Type.Reborn;
+
     /// <summary>Asks for a rewarded video for the reward <paramref name="type"/>.</summary>
     public static void ShowAds(Type type) => AdType = type;
 

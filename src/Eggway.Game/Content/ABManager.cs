@@ -47,6 +47,13 @@ public sealed class ABManager : Behaviour
     /// <summary>Where downloads live (set by tests; default: "archives" in the data folder).</summary>
     public static string? DownloadFolderOverride;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        StreamingPath = StreamingURL = DownloadPath = DownloadURL = "";
+        InstalledFolderOverride = DownloadFolderOverride = null;
+    }
+
     /// <summary>Creates the manager once and loads the manifest (unless one is given). A timed routine.</summary>
     public static IEnumerator<Wait> Init(ArchiveManifest? mani, int maxCacheCount, int releaseCacheNum)
     {

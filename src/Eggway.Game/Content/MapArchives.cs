@@ -8,6 +8,7 @@ namespace Eggway.Game;
 /// entry "Assets/Prefabs/Maps/&lt;Theme&gt;/&lt;Name&gt;.prefab" of the archive "prefabs/maps/&lt;theme&gt;",
 /// which is where <see cref="LoadManager.LoadMapPrefab"/> asks for the template path
 /// "Maps/&lt;Theme&gt;/&lt;Name&gt;". Entries decode to definition templates (an object holding a MapCreator).
+/// The game only reads archives; tools/Eggway.Packer writes them.
 /// </summary>
 public static class MapArchives
 {
@@ -15,14 +16,8 @@ public static class MapArchives
     public const string MapsFolder = "Maps";
     public const string ArchivesFolder = "Archives";
 
-    static int s_registered;
-
-    /// <summary>Lets archives turn ".prefab" entries into map definition templates (once per process).</summary>
-    public static void RegisterDecoder()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) == 1) return;
-        AssetArchive.RegisterDecoder(EntryExtension, Decode);
-    }
+    /// <summary>Lets archives turn ".prefab" entries into map definition templates.</summary>
+    public static void RegisterDecoder() => AssetArchive.RegisterDecoder(EntryExtension, Decode);
 
     static object? Decode(string entryName, byte[] bytes)
     {
@@ -40,88 +35,4 @@ public static class MapArchives
     }
 
     public static string ArchiveName(string entryName) => LoadManager.GetBundleName(entryName).ToLowerInvariant();
-
-    /// <summary>
-    /// Packs every map file under content/Maps into archives plus the manifest "ab"; returns file
-    /// name → bytes (names relative to content/Archives). Reproducible: the same maps give the same bytes.
-    /// Definitions that do not parse cleanly are reported in <paramref name="problems"/>.
-    /// </summary>
-    public static SortedDictionary<string, byte[]> Pack(string contentRoot, List<string> problems)
-    {
-        string maps = Path.Combine(contentRoot, MapsFolder);
-        var byArchive = new SortedDictionary<string, List<KeyValuePair<string, byte[]>>>(StringComparer.Ordinal);
-        if (Directory.Exists(maps))
-        {
-            var files = Directory.GetFiles(maps, "*" + MapDefinitionFile.Extension, SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files)
-            {
-                string rel = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-                string entry = EntryName(rel);
-                string archive = ArchiveName(entry);
-                if (!ArchiveWriter.IsSafeArchiveName(archive)) { problems.Add(rel + ": unusable archive name " + archive); continue; }
-                byte[] bytes = File.ReadAllBytes(file);
-                var logged = new List<string>();
-                void OnLine(LogLevel level, string text) { if (level >= LogLevel.Warning) logged.Add(text); }
-                Debug.LineLogged += OnLine;
-                try { MapDefinitionFile.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileNameWithoutExtension(file)); }
-                catch (Exception e) { logged.Add(e.Message); }
-                finally { Debug.LineLogged -= OnLine; }
-                if (logged.Count > 0) { foreach (var l in logged) problems.Add(rel + ": " + l); continue; }
-                if (!byArchive.TryGetValue(archive, out var list)) byArchive[archive] = list = new();
-                list.Add(new(entry, bytes));
-            }
-        }
-        var output = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        var manifest = new ArchiveManifest();
-        foreach (var (archive, entries) in byArchive)
-        {
-            byte[] data = ArchiveWriter.Write(entries);
-            output[archive] = data;
-            manifest.Add(archive, ArchiveFetch.Md5Hex(data), Array.Empty<string>());
-        }
-        output[ABManager.manifest] = ArchiveWriter.Write(new[] { new KeyValuePair<string, byte[]>(ArchiveManifest.EntryName, manifest.ToJson()) });
-        return output;
-    }
-
-    /// <summary>Writes the packed files into content/Archives, removing archives no map produces any more.</summary>
-    public static void WritePacked(string contentRoot, SortedDictionary<string, byte[]> packed)
-    {
-        string folder = Path.Combine(contentRoot, ArchivesFolder);
-        if (Directory.Exists(folder))
-            foreach (var old in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
-            {
-                string rel = Path.GetRelativePath(folder, old).Replace('\\', '/');
-                if (!packed.ContainsKey(rel)) File.Delete(old);
-            }
-        foreach (var (name, bytes) in packed)
-        {
-            string path = Path.Combine(folder, name);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) continue;
-            string tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, path, true);
-        }
-    }
-
-    /// <summary>Names of committed archive files that differ from what the maps pack into (empty when they match).</summary>
-    public static List<string> Differences(string contentRoot, SortedDictionary<string, byte[]> packed)
-    {
-        var diffs = new List<string>();
-        string folder = Path.Combine(contentRoot, ArchivesFolder);
-        foreach (var (name, bytes) in packed)
-        {
-            string path = Path.Combine(folder, name);
-            if (!File.Exists(path)) diffs.Add(name + " (missing)");
-            else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) diffs.Add(name + " (differs)");
-        }
-        if (Directory.Exists(folder))
-            foreach (var f in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
-            {
-                string rel = Path.GetRelativePath(folder, f).Replace('\\', '/');
-                if (!packed.ContainsKey(rel)) diffs.Add(rel + " (no longer produced)");
-            }
-        return diffs;
-    }
 }

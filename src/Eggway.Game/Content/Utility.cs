@@ -10,6 +10,12 @@ public static class Utility
     [ThreadStatic] static RoutineHost? _routineHost;
     [ThreadStatic] static Engine? _hostEngine;
 
+    internal static void ResetStatics()
+    {
+        _routineHost = null;
+        _hostEngine = null;
+    }
+
     /// <summary>The app's version string.</summary>
     public static string version = typeof(Utility).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 

@@ -13,6 +13,12 @@ public class AnimalRing : Behaviour
     /// <summary>While set, obstacles spare the animal and eggs may be broken.</summary>
     public static bool RainbowFlag;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        RainbowFlag = false;
+    }
+
     protected override void Awake() => Active = this;
 
     /// <summary>The rainbow dash has ended.</summary>

@@ -14,6 +14,8 @@ public class Web_Map : Behaviour
     /// <summary>The web holding the animal, if any.</summary>
     public static Web_Map? ActiveWeb;
 
+    internal static void ResetStatics() => ActiveWeb = null;
+
     public Animator? animator;
     public State NowState = State.Idle;
     /// <summary>Seconds a web stays <see cref="State.Active"/> before it turns <see cref="State.Finish"/>.</summary>

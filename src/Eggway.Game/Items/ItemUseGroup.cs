@@ -7,6 +7,8 @@ public class ItemUseGroup : Behaviour
 {
     public static ItemUseGroup? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>The shield item is armed for this run.</summary>
     public bool isSelectShield;
 

@@ -9,6 +9,12 @@ public sealed class CaveLight_Map : Behaviour
     public static readonly List<GameObject> CaveLights = new();
     public static float CaveLightRadius = 3f;
 
+    internal static void ResetStatics()
+    {
+        CaveLights.Clear();
+        CaveLightRadius = 3f;
+    }
+
     protected override void Start() => CaveLights.Add(gameObject);
 
     protected override void OnDestroy() => CaveLights.Remove(gameObject);

@@ -25,6 +25,16 @@ public sealed class DataTables : Behaviour
     public static Dictionary<int, ChallengeData>? ChallengeTable;
     public static bool ReadFinish;
 
+    internal static void ResetStatics()
+    {
+        IndexOffSet = 3;
+        MapGroupTable = null;
+        MapTable = null;
+        AnimalTable = null;
+        ChallengeTable = null;
+        ReadFinish = false;
+    }
+
     /// <summary>Map entries a group row can hold (columns 2 to 41).</summary>
     public const int MaxMapsPerGroup = 20;
     /// <summary>Column of a group row holding the keys needed to play the level.</summary>

@@ -32,11 +32,26 @@ public sealed class MapCreator : Behaviour
     /// <summary>Developer hook: the definition rebuilds itself on its first frame.</summary>
     public bool testOn;
 
-    // The process-wide work area, filled by ChangeStringToList (one build at a time).
-    public static List<TileType_Creator> tileType_Creators = new();
-    public static List<TileGroup_Creator> tileGroup_Creators = new();
-    public static List<Trees_Creator> trees_Creators = new();
-    public static BG_Creator? bG_Creator;
+    /// <summary>
+    /// What <see cref="ChangeStringToList"/> reads a definition into and <see cref="Fill"/> builds
+    /// from. Each build owns one (a builder that is dropped is never stepped again), so a build that
+    /// spans frames never shares it; a builder may reuse one for the next definition.
+    /// </summary>
+    public sealed class WorkArea
+    {
+        /// <summary>One per cell, in cell order.</summary>
+        public readonly TileType_Creator[] Cells = new TileType_Creator[CellCount];
+        /// <summary>One per group slot.</summary>
+        public readonly TileGroup_Creator[] Groups = new TileGroup_Creator[GroupSlots];
+        public readonly List<Trees_Creator> Trees = new();
+        public BG_Creator? Background;
+
+        public WorkArea()
+        {
+            for (int i = 0; i < CellCount; i++) Cells[i] = new TileType_Creator();
+            for (int i = 0; i < GroupSlots; i++) Groups[i] = new TileGroup_Creator { TriggerDistance = 5 };
+        }
+    }
 
     public sealed class TileType_Creator
     {
@@ -75,20 +90,9 @@ public sealed class MapCreator : Behaviour
         public int Width;
     }
 
-    /// <summary>Clears the work area and creates the 234 cell creators and the 8 group slots.</summary>
-    public static void InitStaticList()
-    {
-        tileType_Creators.Clear();
-        tileGroup_Creators.Clear();
-        trees_Creators.Clear();
-        bG_Creator = null;
-        for (int i = 0; i < CellCount; i++) tileType_Creators.Add(new TileType_Creator());
-        for (int i = 0; i < GroupSlots; i++) tileGroup_Creators.Add(new TileGroup_Creator { TriggerDistance = 5 });
-    }
-
     protected override void Update()
     {
-        if (testOn) RebuildMap();
+        if (testOn) RebuildMap(Resources.Load<GameObject>(LevelTemplates.BaseMapPath));
     }
 
     string DefName => gameObject != null ? gameObject.name : "(definition)";
@@ -99,20 +103,18 @@ public sealed class MapCreator : Behaviour
 
     // ---------------------------------------------------------------- reading
 
-    /// <summary>Parses the four texts of this definition into the static work area.</summary>
-    public void ChangeStringToList()
+    /// <summary>Parses the four texts of this definition into <paramref name="area"/> (everything it held before is replaced).</summary>
+    public void ChangeStringToList(WorkArea area)
     {
-        if (tileType_Creators.Count != CellCount || tileGroup_Creators.Count != GroupSlots) InitStaticList();
-        trees_Creators.Clear();
-        bG_Creator = null;
-        ReadTileCodes();
-        ReadGroups();
-        ReadTrees();
-        ReadBackground();
+        area.Trees.Clear();
+        ReadTileCodes(area.Cells);
+        ReadGroups(area.Groups);
+        ReadTrees(area.Trees);
+        area.Background = ReadBackground();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void ReadTileCodes()
+    void ReadTileCodes(TileType_Creator[] tileType_Creators)
     {
         string s = tileType_String ?? "";
         int pos = 0, n = 0;
@@ -160,7 +162,7 @@ public sealed class MapCreator : Behaviour
         return S < 10 ? T * 100 + S * 10 + V : T * 1000 + S * 10 + V;
     }
 
-    void ReadGroups()
+    void ReadGroups(TileGroup_Creator[] tileGroup_Creators)
     {
         for (int k = 0; k < GroupSlots; k++)
         {
@@ -232,7 +234,7 @@ public sealed class MapCreator : Behaviour
         return true;
     }
 
-    void ReadTrees()
+    void ReadTrees(List<Trees_Creator> trees_Creators)
     {
         foreach (var text in trees_StringList)
         {
@@ -250,16 +252,16 @@ public sealed class MapCreator : Behaviour
         }
     }
 
-    void ReadBackground()
+    BG_Creator? ReadBackground()
     {
-        if (string.IsNullOrEmpty(BGInfo)) return;
+        if (string.IsNullOrEmpty(BGInfo)) return null;
         var parts = BGInfo.Split('#');
         if (parts.Length < 3 || !TryInt(parts[0], out int type) || !TryInt(parts[1], out int value) || !TryInt(parts[2], out int width))
         {
             Fault("background '" + BGInfo + "' is not three numbers separated by '#'; no background is built");
-            return;
+            return null;
         }
-        bG_Creator = new BG_Creator { BGType = type, Value = value, Width = width };
+        return new BG_Creator { BGType = type, Value = value, Width = width };
     }
 
     static string NameOf(string prefabName)
@@ -286,31 +288,32 @@ public sealed class MapCreator : Behaviour
     // ---------------------------------------------------------------- building
 
     /// <summary>
-    /// Builds a segment from the base map of the segment manager and this definition's texts,
-    /// then destroys the definition object. Null when there is no segment manager.
+    /// Builds a segment in one go from the blank base map <paramref name="baseMap"/> (the segment
+    /// manager's <see cref="TileMapManager.BaseMapPrefab"/>) and this definition's texts, then
+    /// destroys the definition object. Null (logged) without a base map. The segment manager builds
+    /// the opening segment this way; the ones after it are built over several frames by its
+    /// <see cref="SegmentStream"/>, in the same steps. <paramref name="area"/>: a work area to
+    /// reuse (a new one when null).
     /// </summary>
-    public GameObject? RebuildMap()
+    public GameObject? RebuildMap(GameObject? baseMap, WorkArea? area = null)
     {
-        var baseMap = BaseMap();
-        if (baseMap == null) return null;
-        ChangeStringToList();
+        if (!HasBaseMap(baseMap)) return null;
+        area ??= new WorkArea();
+        ChangeStringToList(area);
 
-        var go = Instantiate(baseMap);
-        var map = Fill(go);
+        var go = Instantiate(baseMap!);
+        var map = Fill(go, area);
         if (map == null) return null;
         map.RefreshAllTileInfo(0, null);
         Destroy(gameObject);
         return go;
     }
 
-    /// <summary>The segment manager's base map, or null (logged when the manager has none).</summary>
-    internal GameObject? BaseMap()
+    /// <summary>False (logged) when there is no base map to build on.</summary>
+    internal bool HasBaseMap(GameObject? baseMap)
     {
-        var manager = TileMapManager.Active;
-        if (manager == null) return null;
-        var baseMap = manager.BaseMapPrefab;
-        if (baseMap == null) Fault("the segment manager has no base map; nothing is built");
-        return baseMap;
+        if (baseMap == null) Fault("there is no base map; nothing is built");
+        return baseMap != null;
     }
 
     /// <summary>
@@ -318,7 +321,7 @@ public sealed class MapCreator : Behaviour
     /// as <see cref="ChangeStringToList"/> left it: the name, the cells, the groups, the placed
     /// objects and the background. Null (and <paramref name="go"/> destroyed) when it holds no map.
     /// </summary>
-    internal TileMap? Fill(GameObject go)
+    internal TileMap? Fill(GameObject go, WorkArea area)
     {
         go.name = DefName.Replace("MapCreator_", "", StringComparison.Ordinal);
         var map = go.GetComponent<TileMap>();
@@ -328,15 +331,15 @@ public sealed class MapCreator : Behaviour
             Destroy(go);
             return null;
         }
-        BuildCells(map);
-        BuildGroups(map);
-        BuildTrees(go);
-        BuildBackground(map);
+        BuildCells(map, area.Cells);
+        BuildGroups(map, area.Groups);
+        BuildTrees(go, area.Trees);
+        BuildBackground(map, area.Background);
         return map;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void BuildCells(TileMap map)
+    void BuildCells(TileMap map, TileType_Creator[] tileType_Creators)
     {
         var tt = TileTexture.Active;
         bool gridReported = false;
@@ -463,9 +466,9 @@ public sealed class MapCreator : Behaviour
     static GameObject Child(GameObject template, Tile tile) =>
         Instantiate(template, tile.transform.position, tile.transform.rotation, tile.transform);
 
-    void BuildGroups(TileMap map)
+    void BuildGroups(TileMap map, TileGroup_Creator[] tileGroup_Creators)
     {
-        for (int k = 0; k < GroupSlots && k < tileGroup_Creators.Count; k++)
+        for (int k = 0; k < GroupSlots; k++)
         {
             var c = tileGroup_Creators[k];
             if (c.TileList.Count == 0) continue;
@@ -497,7 +500,7 @@ public sealed class MapCreator : Behaviour
         }
     }
 
-    void BuildTrees(GameObject mapObject)
+    void BuildTrees(GameObject mapObject, List<Trees_Creator> trees_Creators)
     {
         foreach (var c in trees_Creators)
         {
@@ -554,9 +557,8 @@ public sealed class MapCreator : Behaviour
         return false;
     }
 
-    void BuildBackground(TileMap map)
+    void BuildBackground(TileMap map, BG_Creator? bg)
     {
-        var bg = bG_Creator;
         if (bg == null || bg.BGType == 0) return;
         var template = Resources.Load<GameObject>(CaveBGPath);
         if (template == null)

@@ -175,14 +175,15 @@ public sealed class MapDefinitionFile
     }
 
     /// <summary>
-    /// Builds the segment now, as the segment manager does with a definition template: instantiate,
-    /// rebuild, discard the definition. Null without a segment manager.
+    /// Builds the segment now on the blank base map <paramref name="baseMap"/>, as the segment
+    /// manager does with its opening segment: instantiate, rebuild, discard the definition. Null
+    /// without a base map.
     /// </summary>
-    public static GameObject? BuildSegment(GameObject definitionTemplate)
+    public static GameObject? BuildSegment(GameObject definitionTemplate, GameObject? baseMap, MapCreator.WorkArea? area = null)
     {
         var instance = EngineObject.Instantiate(definitionTemplate);
         var creator = instance.GetComponent<MapCreator>();
-        var segment = creator == null ? null : creator.RebuildMap();
+        var segment = creator == null ? null : creator.RebuildMap(baseMap, area);
         if (segment == null) EngineObject.Destroy(instance);
         return segment;
     }

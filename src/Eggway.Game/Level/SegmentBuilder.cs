@@ -4,30 +4,39 @@ namespace Eggway.Game;
 
 /// <summary>
 /// Builds one map segment from its definition template over several frames, out of sight under
-/// the segment manager's inactive staging object, so that placing it costs little more than moving
-/// it out (which wakes it up). The steps are those of <see cref="MapCreator.RebuildMap"/>, in the
-/// same order and with the same result: the definition object, the base map (copied a bounded
-/// number of objects per frame), the cells, groups, placed objects and background (one frame: the
-/// builder work area is read and used in one step), the tile refresh (a few rows per frame), and
-/// the definition object destroyed. Work per frame is counted in objects and rows, never in time.
+/// an inactive staging object, so that placing it costs little more than moving it out (which
+/// wakes it up). The steps are those of <see cref="MapCreator.RebuildMap"/>, in the same order and
+/// with the same result: the definition object, the base map (copied a bounded number of objects
+/// per frame), the definition's texts read into this builder's work area, the cells, groups,
+/// placed objects and background, the tile refresh (a few rows per frame), and the definition
+/// object destroyed. Work per frame is counted in objects and rows, never in time.
 /// </summary>
 public sealed class SegmentBuilder
 {
+    /// <summary>Stages of a build, in order.</summary>
+    public enum Stage { CopyDefinition, StartBaseMap, CopyBaseMap, ReadTexts, Fill, RefreshRows }
+
     /// <summary>The definition template being built.</summary>
     public readonly GameObject template;
     readonly Transform _staging;
+    readonly GameObject? _baseMap;
+    readonly MapCreator.WorkArea _area;
     GameObject? _definition;
     MapCreator? _creator;
     InstantiateJob? _job;
     GameObject? _map;
     TileMap? _tileMap;
-    int _stage;
+    Stage _stage;
     int _row;
 
-    public SegmentBuilder(GameObject template, Transform staging)
+    /// <param name="baseMap">The blank base map the segment is built on (the segment manager's).</param>
+    /// <param name="area">Where the texts are read to; a builder that is done or dropped leaves it to the next one.</param>
+    public SegmentBuilder(GameObject template, Transform staging, GameObject? baseMap, MapCreator.WorkArea? area = null)
     {
         this.template = template;
         _staging = staging;
+        _baseMap = baseMap;
+        _area = area ?? new MapCreator.WorkArea();
     }
 
     /// <summary>All steps taken; <see cref="result"/> is the segment, or null when it could not be built.</summary>
@@ -50,35 +59,32 @@ public sealed class SegmentBuilder
         }
         switch (_stage)
         {
-            case 0:
+            case Stage.CopyDefinition:
                 _definition = EngineObject.Instantiate(template, _staging);
                 _creator = _definition.GetComponent<MapCreator>();
                 // The definition's copy is a frame's share on its own; the base map starts next frame.
-                _stage = 1;
+                _stage = Stage.StartBaseMap;
                 return false;
-            case 1:
-            {
-                var baseMap = _creator == null ? null : _creator.BaseMap();
-                if (baseMap == null) { Fail(); return true; }
-                _job = InstantiateJob.Start(baseMap, _staging);
-                _stage = 2;
+            case Stage.StartBaseMap:
+                if (_creator == null || !_creator.HasBaseMap(_baseMap)) { Fail(); return true; }
+                _job = InstantiateJob.Start(_baseMap!, _staging);
+                _stage = Stage.CopyBaseMap;
                 return false;
-            }
-            case 2:
+            case Stage.CopyBaseMap:
                 if (!_job!.Step(objects)) return false;
                 _map = _job.result;
                 if (_map == null) { Fail(); return true; }
-                _stage = 3;
+                _stage = Stage.ReadTexts;
                 return false;
-            case 3:
+            case Stage.ReadTexts:
                 if (_creator == null) { Fail(); return true; }
-                _creator.ChangeStringToList();
-                _stage = 4;
+                _creator.ChangeStringToList(_area);
+                _stage = Stage.Fill;
                 return false;
-            case 4:
-                _tileMap = _creator!.Fill(_map!);
+            case Stage.Fill:
+                _tileMap = _creator!.Fill(_map!, _area);
                 if (_tileMap == null) { _map = null; Fail(); return true; }
-                _stage = 5;
+                _stage = Stage.RefreshRows;
                 return false;
             default:
                 int total = _tileMap!.tileLines.Count;

@@ -27,6 +27,12 @@ public sealed class TileMap : Behaviour
     static readonly string[] s_cloudPaths = BuildCloudPaths();
     static bool s_cloudMissingLogged;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        s_cloudMissingLogged = false;
+    }
+
     public GameObject? SkyObj;
     public GameObject? BGObj;
     public int Heigh = DefaultHeigh;

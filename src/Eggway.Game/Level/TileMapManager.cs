@@ -5,13 +5,16 @@ namespace Eggway.Game;
 
 /// <summary>
 /// Lays out the level as a chain of map segments: the level's map group followed by End and Home
-/// (Normal mode) or an endless chain drawn from the Challenge table ten at a time; streams
-/// segments in ahead of the animal icon, one at a time, places each against the previous one,
-/// marks the star, chest and jet segments, destroys segments far behind and shows the ghosts.
+/// (Normal mode) or an endless chain drawn from the Challenge table ten at a time; asks for
+/// segments ahead of the animal icon, one at a time, places each against the previous one, marks
+/// the star, chest and jet segments, retires segments far behind and shows the ghosts. Loading
+/// ahead, building and taking down are its <see cref="Stream"/>'s.
 /// </summary>
 public class TileMapManager : Behaviour
 {
     public static TileMapManager? Active;
+
+    internal static void ResetStatics() => Active = null;
 
     /// <summary>Length of a segment in world units.</summary>
     const int SegmentLength = TileMap.DefaultLength;
@@ -53,45 +56,16 @@ public class TileMapManager : Behaviour
     public GameObject? LoadObj_Ghost;
     int _ghostLoadIndex;
 
-    // ---- building ahead ----
+    SegmentStream? _stream;
 
-    /// <summary>Base map objects copied per frame while the next segment is built ahead.</summary>
-    public int BuildObjectsPerFrame = 16;
-    /// <summary>Tile rows refreshed per frame while the next segment is built ahead.</summary>
-    public int BuildRowsPerFrame = 4;
-    /// <summary>Shares taken per frame while a segment that is already asked for is still being built.</summary>
-    public int BuildCatchUp = 4;
-    /// <summary>Frames after a placement without building or taking down (the placed segment starts in the next one).</summary>
-    public int QuietFramesAfterPlacing = 1;
-    /// <summary>
-    /// Building ahead waits while the physics is still taking the last placed segment's tiles in
-    /// (a few a step): the two in one frame made the slowest frames of a run. A segment that is
-    /// already asked for is built anyway.
-    /// </summary>
-    public bool BuildAfterPhysicsJoin = true;
-    /// <summary>
-    /// Placements after a layout that are built at once, in the frame they are placed: the level is
-    /// opening and its first segments are needed now. Later segments are built ahead of need.
-    /// </summary>
-    public const int LayoutBurst = 3;
-    /// <summary>Name of the inactive child under which segments are built ahead.</summary>
-    public const string StagingName = "SegmentStaging";
-
-    /// <summary>Children (rows, groups, placed objects) of a far-behind segment destroyed per frame.</summary>
-    public int RetireChildrenPerFrame = 1;
-
-    Transform? _staging;
-    SegmentBuilder? _builder;
-    int _quietFrames;
-    /// <summary>Segments taken out of the chain, being destroyed a few children a frame.</summary>
-    readonly List<GameObject> _retiring = new();
-    ABRequest? _prefetch;
-    string? _prefetchPath;
+    /// <summary>The build-ahead pipeline and the taking down of retired segments.</summary>
+    public SegmentStream Stream => _stream ??= new SegmentStream(this);
 
     protected override void Awake()
     {
         Active = this;
-        MapCreator.InitStaticList();
+        // A copy of a manager gets a stream of its own.
+        if (_stream != null && !ReferenceEquals(_stream.manager, this)) _stream = null;
     }
 
     protected override void OnDestroy()
@@ -126,8 +100,7 @@ public class TileMapManager : Behaviour
             if (tm != null) Destroy(tm.gameObject);
             tileMaps.RemoveAt(i);
         }
-        for (int i = 0; i < _retiring.Count; i++) Destroy(_retiring[i]);
-        _retiring.Clear();
+        Stream.DestroyRetired();
     }
 
     public void CreatNewMap(int MapGroupID)
@@ -260,7 +233,7 @@ public class TileMapManager : Behaviour
     void StartQueue()
     {
         request = null;
-        DropBuildAhead();
+        Stream.DropBuildAhead();
         PathList.Clear();
         NextTileMapIndex = 0;
         for (int i = 0; i < 3 && NextTileMapIndex < tileMapPathList.Count; i++)
@@ -283,15 +256,7 @@ public class TileMapManager : Behaviour
         TryToLoadNewTileMap();
         bool placed = PlaceLoadedSegment();
         RequestNext();
-        // Placing wakes a whole segment up and its tiles start in the next frame: building and
-        // taking down wait in the frame of placing and the quiet frames after it.
-        if (placed) _quietFrames = QuietFramesAfterPlacing;
-        else if (_quietFrames > 0) _quietFrames--;
-        else
-        {
-            BuildAhead();
-            UpdateRetiring();
-        }
+        Stream.Update(placed);
         UpdateGhostLoad();
     }
 
@@ -320,7 +285,7 @@ public class TileMapManager : Behaviour
                 var tm = tileMaps[i];
                 if (tm != null && tm.transform.position.x < x - 2 * SegmentLength)
                 {
-                    Retire(tm.gameObject);
+                    Stream.Retire(tm.gameObject);
                     tileMaps[i] = null;
                 }
             }
@@ -341,7 +306,7 @@ public class TileMapManager : Behaviour
         GameObject? go;
         if (IsDefinition(template))
         {
-            go = TakeBuilt(template, out bool building);
+            go = Stream.TakeBuilt(template, LoadFinishCount, out bool building);
             // Still being built (it was not known early enough to be built ahead): placed when ready.
             if (building) return false;
             if (go == null)
@@ -390,132 +355,17 @@ public class TileMapManager : Behaviour
         return true;
     }
 
-    /// <summary>
-    /// A segment far behind leaves the chain now and is destroyed over the next frames, a few
-    /// children at a time and its root last (taking a few hundred objects down at once would stall a
-    /// frame). It lies far out of sight, behind everything that moves.
-    /// </summary>
-    void Retire(GameObject segment) => _retiring.Add(segment);
+    internal static bool IsDefinition(GameObject template) => template.name.Contains("MapCreator", StringComparison.Ordinal);
 
-    void UpdateRetiring()
-    {
-        while (_retiring.Count > 0 && _retiring[0] == null) _retiring.RemoveAt(0);
-        if (_retiring.Count == 0) return;
-        var root = _retiring[0].transform;
-        int destroyed = 0;
-        for (int i = root.childCount - 1; i >= 0 && destroyed < RetireChildrenPerFrame; i--)
-        {
-            var child = root.GetChild(i).gameObject;
-            if (child == null) continue;
-            Destroy(child);
-            destroyed++;
-        }
-        if (destroyed > 0) return;
-        Destroy(root.gameObject);
-        _retiring.RemoveAt(0);
-    }
+    internal static bool IsMainEnd(string path) => path.Contains("Main_End", StringComparison.Ordinal);
 
-    static bool IsDefinition(GameObject template) => template.name.Contains("MapCreator", StringComparison.Ordinal);
+    /// <summary>The path that will be asked for next: the first waiting one, else the next of the layout (null when there is none yet).</summary>
+    internal string? NextPath() =>
+        PathList.Count > 0 ? PathList[0] : NextTileMapIndex < tileMapPathList.Count ? tileMapPathList[NextTileMapIndex] : null;
 
-    /// <summary>
-    /// The segment built from <paramref name="template"/>: the one built ahead when it matches, else
-    /// one built now. Right after a layout it is finished at once; later an unfinished build goes on
-    /// in the next frames (<paramref name="building"/>) and the segment is placed when it is done.
-    /// </summary>
-    GameObject? TakeBuilt(GameObject template, out bool building)
-    {
-        building = false;
-        var staging = Staging();
-        if (_builder != null && !ReferenceEquals(_builder.template, template)) DropBuilder();
-        _builder ??= new SegmentBuilder(template, staging);
-        if (!_builder.isDone)
-        {
-            if (LoadFinishCount >= LayoutBurst)
-            {
-                building = true;
-                return null;
-            }
-            _builder.Complete();
-        }
-        var built = _builder.result;
-        _builder = null;
-        return built;
-    }
-
-    /// <summary>
-    /// Builds the segment that will be placed next, a share per frame: the pending request's, or
-    /// else the next path in line, whose template is asked for early (the request for that path
-    /// then takes the same load). Nothing is built for a path not yet in the list (the endless map
-    /// adds ten when the animal gets there) or for templates that are complete segments.
-    /// </summary>
-    void BuildAhead()
-    {
-        if (BuildAfterPhysicsJoin && request is null && PhysicsJoining()) return;
-        GameObject? template;
-        if (request is not null) template = request.isDone ? request.asset : null;
-        else template = NextTemplate();
-        if (template == null || !IsDefinition(template)) return;
-        if (_builder != null && !ReferenceEquals(_builder.template, template)) DropBuilder();
-        _builder ??= new SegmentBuilder(template, Staging());
-        // A segment already asked for is built faster, so it is not placed much later than asked.
-        int share = request is not null ? Math.Max(1, BuildCatchUp) : 1;
-        if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
-    }
-
-    /// <summary>The next segment is built and waits to be placed (for tests and benchmarks: the frames that build it allocate its copies).</summary>
-    public bool NextSegmentBuilt => _builder is { isDone: true };
-
-    static bool PhysicsJoining()
-    {
-        var engine = Engine.CurrentOrNull;
-        return engine != null && PhysicsSystem.Of(engine).DeferredColliderCount > 0;
-    }
-
-    /// <summary>The template of the next path to be requested, loading it if needed (null while it loads or when there is none).</summary>
-    GameObject? NextTemplate()
-    {
-        string? path = PathList.Count > 0 ? PathList[0]
-            : NextTileMapIndex < tileMapPathList.Count ? tileMapPathList[NextTileMapIndex] : null;
-        if (path == null) return null;
-        if (path.Contains("Main_End", StringComparison.Ordinal)) return MainEndTemplate(path);
-        if (_prefetch is not null && _prefetchPath != path) _prefetch = null;
-        if (_prefetch is null)
-        {
-            if (path.Length == 0 || !ResourceName.IsSafeRelative(path)) return null;
-            _prefetch = LoadManager.LoadMapPrefab(path);
-            _prefetchPath = path;
-        }
-        return _prefetch.isDone ? _prefetch.asset : null;
-    }
-
-    GameObject? MainEndTemplate(string path) =>
+    internal GameObject? MainEndTemplate(string path) =>
         path.Contains("Main_End/End", StringComparison.Ordinal) ? tileMapEnd
         : path.Contains("Main_End/Home", StringComparison.Ordinal) ? tileMapHome : null;
-
-    Transform Staging()
-    {
-        if (_staging == null)
-        {
-            var go = new GameObject(StagingName);
-            go.SetActive(false);
-            go.transform.SetParent(transform, false);
-            _staging = go.transform;
-        }
-        return _staging;
-    }
-
-    void DropBuilder()
-    {
-        _builder?.Cancel();
-        _builder = null;
-    }
-
-    void DropBuildAhead()
-    {
-        DropBuilder();
-        _prefetch = null;
-        _prefetchPath = null;
-    }
 
     TileMap? LastPlaced()
     {
@@ -529,7 +379,7 @@ public class TileMapManager : Behaviour
         if (request is not null || PathList.Count == 0) return;
         string path = PathList[0];
         PathList.RemoveAt(0);
-        if (path.Contains("Main_End", StringComparison.Ordinal))
+        if (IsMainEnd(path))
         {
             request = new ABRequest { asset = MainEndTemplate(path), isDone = true };
             return;
@@ -539,15 +389,8 @@ public class TileMapManager : Behaviour
             Debug.LogError("Refused segment path \"" + path + "\"");
             return;
         }
-        if (_prefetch is not null && _prefetchPath == path)
-        {
-            // Asked for early to build it ahead: the same load serves the request.
-            request = _prefetch;
-            _prefetch = null;
-            _prefetchPath = null;
-            return;
-        }
-        request = LoadManager.LoadMapPrefab(path);
+        // Asked for early to build it ahead, the same load serves the request.
+        request = Stream.TakePrefetch(path) ?? LoadManager.LoadMapPrefab(path);
     }
 
     // ---- ghosts ----

@@ -15,6 +15,12 @@ public sealed class TileTexture : Behaviour
     /// <summary>Sprite name → sprite (entries may hold no sprite).</summary>
     public static readonly Dictionary<string, Sprite?> TileTextureMap = new(StringComparer.Ordinal);
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        TileTextureMap.Clear();
+    }
+
     /// <summary>Fruit sprite names indexed by <see cref="Tile.FruitType"/>.</summary>
     public static readonly string[] FruitNames = { "Item_Apple", "Item_Mango", "Item_Peach", "Item_Watermelon", "Item_Banana" };
 

@@ -81,6 +81,12 @@ public class SaveLoad : Behaviour
     /// <summary>The ghosts of the current level, oldest first, at most <see cref="MaxGhosts"/>.</summary>
     public static readonly List<AnimalGhost> animalGhosts = new();
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        animalGhosts.Clear();
+    }
+
     protected override void Awake()
     {
         Active = this;

@@ -9,7 +9,7 @@ namespace Eggway.Game;
 /// the rebirth burst. Frame effects play their frames once; debris is flung by a particle burst.
 /// Every one removes itself when it has played, except the portal missile (the trip destroys it).
 /// </summary>
-public static class EffectTemplates
+public static partial class EffectTemplates
 {
     public const string Root = "Effects/";
     public const string GetItemAnimation = Root + "GetItemAnimation";

@@ -30,7 +30,7 @@ public static partial class GameSceneBuilder
         {
             var manager = TileMapManager.Active;
             if (manager == null || openingDefinition == null) return;
-            var segment = MapDefinitionFile.BuildSegment(openingDefinition);
+            var segment = MapDefinitionFile.BuildSegment(openingDefinition, manager.BaseMapPrefab);
             if (segment == null)
             {
                 Debug.LogError("The opening segment could not be built");

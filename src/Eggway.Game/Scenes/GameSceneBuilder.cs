@@ -20,20 +20,9 @@ public static partial class GameSceneBuilder
     public const float SkyCameraY = 18f;
     public const float SpaceCameraY = 36f;
 
-    static int s_registered;
-
-    /// <summary>The code-built templates of the run (animals, eggs, effects, the fixed segments' objects), once per process.</summary>
-    public static void RegisterTemplates()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) == 1) return;
-        AnimalTemplates.RegisterAll();
-        EffectTemplates.RegisterAll();
-        MainMapTemplates.RegisterAll();
-    }
-
+    /// <summary>Builds the scene; the templates it names are registered by <see cref="GameBoot.RegisterContent"/>.</summary>
     public static void Build()
     {
-        RegisterTemplates();
         GameLayers.ConfigureCollisions();
 
         new GameObject("SaveLoad").AddComponent<SaveLoad>();

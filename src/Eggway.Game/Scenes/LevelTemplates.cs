@@ -14,6 +14,11 @@ public static partial class LevelTemplates
     static readonly HashSet<string> s_missingLogged = new(StringComparer.Ordinal);
     static readonly object s_lock = new();
 
+    internal static void ResetStatics()
+    {
+        lock (s_lock) s_missingLogged.Clear();
+    }
+
     /// <summary>Registers every template of the map content and defines the layers they use.</summary>
     public static void RegisterAll()
     {

@@ -62,7 +62,7 @@ public static class MainMapTemplates
         box.isTrigger = true;
         box.size = new Vector2(0.5f, FinishHeight);
         box.offset = new Vector2(0f, FinishHeight * 0.5f);
-        MainUIBuilder.AttachFinishEffect(go);
+        EffectTemplates.AttachFinishEffect(go);
         go.AddComponent<TreeInfo>().PrefabName = "Main/FinishLine";
         return go;
     }
@@ -86,7 +86,7 @@ public static class MainMapTemplates
         hr.sprite = LevelTemplates.LoadSprite("Texture/Home/House");
         hr.sortingLayerName = GameLayers.SortDecoration;
         hr.sortingOrder = 1;
-        MainUIBuilder.AttachHomeEffect(home);
+        EffectTemplates.AttachHomeEffect(home);
         return go;
     }
 }

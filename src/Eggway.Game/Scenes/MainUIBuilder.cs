@@ -1,4 +1,5 @@
 using Eggway.Platform;
+using static Eggway.Game.UiKit;
 
 namespace Eggway.Game;
 
@@ -25,7 +26,6 @@ public static partial class MainUIBuilder
     /// </summary>
     public static K_MainUI Build(Transform? canvasParent = null)
     {
-        RegisterTemplates();
         var root = new GameObject("MainUI", canvasParent);
         root.SetActive(false);
         RectTransform.Ensure(root);
@@ -57,14 +57,5 @@ public static partial class MainUIBuilder
         for (int i = 0; i < overlays.childCount; i++) ui.overlays.Add(overlays.GetChild(i).gameObject);
         root.SetActive(true);
         return ui;
-    }
-
-    static int s_templatesRegistered;
-
-    /// <summary>Built-in templates of the screen's widgets made elsewhere at run time (the rocket sign). Once per process.</summary>
-    public static void RegisterTemplates()
-    {
-        if (Interlocked.Exchange(ref s_templatesRegistered, 1) == 1) return;
-        Resources.RegisterFactory(RocketTip.TemplatePath, BuildRocketTipTemplate);
     }
 }

@@ -7,6 +7,8 @@ public class FlyMapManager : Behaviour
 {
     public static FlyMapManager? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>
     /// Whether a jet flight can be flown: it needs the sky map with its boundaries and its end,
     /// which this section does not lay out yet. Until then no jet star is laid (a flight would rise

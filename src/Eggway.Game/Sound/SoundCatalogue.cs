@@ -18,6 +18,8 @@ public sealed class SoundCatalogue
     /// <summary>Turns a sound file into a clip; null when it cannot. Until a decoder is plugged in no file gives a clip.</summary>
     public static Func<string, AudioClip?> ClipSource { get; set; } = Eggway.Platform.Audio.AudioClipLoader.FromWavFile;
 
+    internal static void ResetStatics() => ClipSource = Eggway.Platform.Audio.AudioClipLoader.FromWavFile;
+
     public readonly SoundClipList music = new();
     public readonly SoundClipList effects = new();
 

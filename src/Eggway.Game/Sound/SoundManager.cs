@@ -36,6 +36,14 @@ public class SoundManager : Behaviour
     public string? lastMusicName = "";
     public AudioClip? m_nextSoundClip;
     public static SoundManager? Active;
+
+    internal static void ResetStatics()
+    {
+        Active = null;
+        enableBGM = true;
+        enableSFX = true;
+    }
+
     public FadeMode m_fadeMode = FadeMode.None;
     public float m_fadeOutTime, m_fadeOutTimer;
     public float m_fadeInTime, m_fadeInTimer;

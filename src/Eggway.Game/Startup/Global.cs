@@ -23,6 +23,12 @@ public static class Global
     /// </summary>
     public static Func<string> DeviceLanguage { get; set; } = DefaultDeviceLanguage;
 
+    internal static void ResetStatics()
+    {
+        CurrLanguage = Language.ChineseSimplified;
+        DeviceLanguage = DefaultDeviceLanguage;
+    }
+
     static string DefaultDeviceLanguage()
     {
         string name = System.Globalization.CultureInfo.CurrentUICulture.Name;

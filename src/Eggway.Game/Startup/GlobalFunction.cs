@@ -8,6 +8,8 @@ public static class GlobalFunction
     /// <summary>The sound player's template has been instantiated once in this process.</summary>
     public static bool soundManagerLoading;
 
+    internal static void ResetStatics() => soundManagerLoading = false;
+
     /// <summary>Fades used by every music change.</summary>
     public const float BgmFadeTime = 0.5f;
     public const string MainBgm = "MainBgm";

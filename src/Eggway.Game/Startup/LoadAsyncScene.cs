@@ -21,7 +21,7 @@ public class LoadAsyncScene : Behaviour
     /// <summary>Set by the game scene when it is ready to be shown (the intro, or the icon change).</summary>
     public static bool LoadFinish;
 
-    public static void ResetStatics() => LoadFinish = false;
+    internal static void ResetStatics() => LoadFinish = false;
 
     public Text? progress;
     /// <summary>Shown progress, 0 to 1.</summary>

@@ -7,6 +7,8 @@ public class LoadUI : Behaviour
 {
     public static LoadUI? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     public readonly List<LoadUIPos> LoadUIPosList = new();
     /// <summary>The spot objects, in order; the last one leads back to the first.</summary>
     public readonly List<GameObject> PosList = new();

@@ -20,6 +20,13 @@ public class StartAnimation : Behaviour
     /// <summary>The current step's entry action has run.</summary>
     public static bool Finish = true;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        Step = 0;
+        Finish = true;
+    }
+
     public const int LastStep = 15;
 
     public bool InitFinish;

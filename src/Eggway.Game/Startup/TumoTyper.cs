@@ -26,6 +26,15 @@ public class TumoTyper : Behaviour
     /// <summary>Seconds before a line break.</summary>
     public static float NextLineIntval = 0.4f;
 
+    internal static void ResetStatics()
+    {
+        StartIntval = 0.6f;
+        InputIntval = 0.15f;
+        DeleteDelay = 0.6f;
+        DeleteIntval = 0.3f;
+        NextLineIntval = 0.4f;
+    }
+
     public const char LineBreakMark = 'n';
     public const char DeleteMark = 'd';
     public const char EscapeMark = '\\';

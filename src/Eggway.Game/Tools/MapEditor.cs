@@ -10,6 +10,8 @@ public class MapEditor : Behaviour
 {
     public static MapEditor? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>Editor sprites for cells the game draws with child objects.</summary>
     public Sprite? MushroomSprite;
     public Sprite?[] RocketSprite = new Sprite?[3];

@@ -11,6 +11,8 @@ public class ComboNum : Behaviour
 {
     public static ComboNum? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     public const int MaxShown = 999;
 
     public Animator? ComboController, NumController;

@@ -12,6 +12,8 @@ public class FailUI : Behaviour
     /// <summary>The offer that asked for the advert (set when OK is pressed).</summary>
     public static FailUI? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     public GameObject? TimerUI;
     public Text? CookieNumText;
     public Text? DescText;

@@ -10,6 +10,8 @@ public class HomeEffect : Behaviour
 {
     public static HomeEffect? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     Animator? _animator;
 
     protected override void Awake() => _animator = GetComponent<Animator>();

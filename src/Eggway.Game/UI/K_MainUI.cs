@@ -20,6 +20,13 @@ public partial class K_MainUI : Behaviour
     /// <summary>A popup is open (the start screen ignores taps on the world meanwhile).</summary>
     public static bool UIOpen;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        ContinueFlag = false;
+        UIOpen = false;
+    }
+
     public Canvas? canvas;
     public GameObject? mPreObj;
     public GameObject? mPlayingObj;

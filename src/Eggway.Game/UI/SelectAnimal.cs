@@ -15,7 +15,7 @@ public class SelectAnimal : Behaviour
     public GameObject? CenterObj;
     public GameObject? BlockObj;
 
-    public static void ResetStatics() => AnimationEnd = true;
+    internal static void ResetStatics() => AnimationEnd = true;
 
     Collider2D? Area => GetComponent<Collider2D>();
     Animator? Anim => GetComponent<Animator>();

@@ -15,7 +15,7 @@ public class SelectMap : Behaviour
     /// <summary>The animal objects of the line; index i is the animal with id i.</summary>
     public List<GameObject> SelectAnimalList = new();
 
-    public static void ResetStatics()
+    internal static void ResetStatics()
     {
         Active = null;
         NowAnimal = null;

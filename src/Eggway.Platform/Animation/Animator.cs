@@ -18,7 +18,7 @@ public enum AnimatorUpdateMode { Normal, UnscaledTime }
 /// ints and floats keep their values, pending triggers are dropped. Parameters set by a name the
 /// controller lacks are kept (and read back) but drive nothing.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed class Animator : Component
 {
     public const int MaxLoopsPerFrame = 8;
 

@@ -8,7 +8,7 @@ public enum CameraClearFlags { SolidColor, Nothing }
 /// Screen points are pixels with the origin bottom-left; viewport points run 0..1.
 /// All conversions allocate nothing.
 /// </summary>
-public sealed partial class Camera : Component
+public sealed class Camera : Component
 {
     /// <summary>Half the visible height in world units.</summary>
     public float orthographicSize = 8.4f;

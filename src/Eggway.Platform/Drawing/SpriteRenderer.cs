@@ -8,7 +8,7 @@ public enum SpriteDrawMode { Simple, Sliced, Tiled }
 /// scale; Sliced stretches the centre of a 9-slice sprite to <see cref="size"/>; Tiled repeats the
 /// sprite over <see cref="size"/> (the last row and column cropped), both around the sprite's pivot.
 /// </summary>
-public sealed partial class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component
 {
     public Sprite? sprite;
     public Color color = Color.white;

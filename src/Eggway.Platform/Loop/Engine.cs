@@ -103,6 +103,7 @@ public sealed class Engine : IDisposable
     /// <summary>Number of live objects (for tests and benchmarks).</summary>
     public int ObjectCount { get { int n = 0; foreach (var o in objects) if (!o.destroyed) n++; return n; } }
 
+    /// <summary>Routines still running (for tests: a stopped routine no longer counts).</summary>
     public int RoutineCount => routineScheduler.Count;
 
     // ---- the frame ----
@@ -133,7 +134,7 @@ public sealed class Engine : IDisposable
             try
             {
                 RunPhase(_fixedList, PhaseMask.FixedUpdate);
-                for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0);
+                for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.FixedStep);
                 routineScheduler.RunFixedPhase();
             }
             finally { time.inFixedStep = false; }
@@ -142,14 +143,14 @@ public sealed class Engine : IDisposable
         if (steps == MaxFixedStepsPerFrame && time.fixedAccumulator > step) time.fixedAccumulator = step;
 
         // 4. update, routines, animation, late update
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1);
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.EarlyUpdate);
         if (_updateSleepers > 0) DropUpdateSleepers();
         RunPhase(_updateList, PhaseMask.Update);
         routineScheduler.RunFramePhase();
         RunTimedDestroys();
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2);
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.PreLateUpdate);
         RunPhase(_lateList, PhaseMask.LateUpdate);
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3);
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.PostLateUpdate);
     }
 
     /// <summary>Step 6, after the host has drawn: end-of-frame routines, input edges cleared.</summary>
@@ -159,7 +160,7 @@ public sealed class Engine : IDisposable
         try
         {
             routineScheduler.RunEndOfFramePhase();
-            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 4);
+            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.EndOfFrame);
         }
         finally { inEndOfFrame = false; }
         input.EndFrame();
@@ -177,17 +178,20 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < frames; i++) Step();
     }
 
-    void SafeSystem(EngineSystem s, int hook)
+    /// <summary>The points of the frame at which the engine calls its systems, in frame order.</summary>
+    enum SystemHook { FixedStep, EarlyUpdate, PreLateUpdate, PostLateUpdate, EndOfFrame }
+
+    void SafeSystem(EngineSystem s, SystemHook hook)
     {
         try
         {
             switch (hook)
             {
-                case 0: s.FixedStep(time.fixedDeltaTime); break;
-                case 1: s.EarlyUpdate(); break;
-                case 2: s.PreLateUpdate(); break;
-                case 3: s.PostLateUpdate(); break;
-                case 4: s.EndOfFrame(); break;
+                case SystemHook.FixedStep: s.FixedStep(time.fixedDeltaTime); break;
+                case SystemHook.EarlyUpdate: s.EarlyUpdate(); break;
+                case SystemHook.PreLateUpdate: s.PreLateUpdate(); break;
+                case SystemHook.PostLateUpdate: s.PostLateUpdate(); break;
+                case SystemHook.EndOfFrame: s.EndOfFrame(); break;
             }
         }
         catch (Exception e)
@@ -736,14 +740,6 @@ public sealed class Engine : IDisposable
             if (c is not null) return c;
         }
         return null;
-    }
-
-    /// <summary>Live objects in creation order (a copy).</summary>
-    public List<GameObject> AllObjects()
-    {
-        var list = new List<GameObject>(objects.Count);
-        foreach (var o in objects) if (!o.destroyed) list.Add(o);
-        return list;
     }
 
     // ---- helpers ----

@@ -8,7 +8,7 @@ namespace Eggway.Platform;
 /// static. Shapes follow the object's lossy scale. The physics system reports trigger contacts
 /// with them to the components of the collider's object and of its body's object.
 /// </summary>
-public abstract partial class Collider2D : Component
+public abstract class Collider2D : Component
 {
     bool _isTrigger;
     Vector2 _offset;
@@ -51,11 +51,7 @@ public abstract partial class Collider2D : Component
     public abstract Rect bounds { get; }
 
     /// <summary>Called when size, offset or the trigger flag change, so the physics system rebuilds the shape.</summary>
-    protected void ShapeChanged() => OnShapeChanged();
-
-    partial void OnShapeChanged();
-
-    partial void OnShapeChanged()
+    protected void ShapeChanged()
     {
         if (registryIndex >= 0) physics?.QueueCollider(this);
     }
@@ -87,7 +83,7 @@ public abstract partial class Collider2D : Component
     }
 }
 
-public sealed partial class BoxCollider2D : Collider2D
+public sealed class BoxCollider2D : Collider2D
 {
     Vector2 _size = Vector2.one;
 
@@ -122,7 +118,7 @@ public sealed partial class BoxCollider2D : Collider2D
     }
 }
 
-public sealed partial class CircleCollider2D : Collider2D
+public sealed class CircleCollider2D : Collider2D
 {
     float _radius = 0.5f;
 

@@ -5,7 +5,7 @@ namespace Eggway.Platform;
 /// Queries see everything up to the moment of the call: bodies created and transforms written
 /// earlier in the same frame. With no physics in the engine yet they find nothing.
 /// </summary>
-public static partial class Physics2D
+public static class Physics2D
 {
     public const int AllLayers = ~0;
 

@@ -10,7 +10,7 @@ namespace Eggway.Platform;
 /// are kept while it is off (and on templates) and applied when it comes on.
 /// Rotation values are in degrees (angular velocity in degrees per second).
 /// </summary>
-public sealed partial class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component
 {
     internal RigidbodyType2D bodyTypeField = RigidbodyType2D.Dynamic;
     internal Vector2 velocityField;

@@ -13,6 +13,7 @@ public sealed class ArchiveFixture : IDisposable
 
     public ArchiveFixture()
     {
+        GameStatics.ResetAll();
         Downloads = Installed + "-dl";
         Directory.CreateDirectory(Installed);
         Directory.CreateDirectory(Downloads);
@@ -41,7 +42,6 @@ public sealed class ArchiveFixture : IDisposable
     /// <summary>Starts an engine and runs the manager's Init (loading the manifest from disk unless told otherwise).</summary>
     public ABManager Start(bool loadManifestFromDisk = true, int maxCache = 30, int releaseNum = 10)
     {
-        ABManager.Active = null;
         ABManager.InstalledFolderOverride = Installed;
         ABManager.DownloadFolderOverride = Downloads;
         Run = new HeadlessRunner();
@@ -56,9 +56,7 @@ public sealed class ArchiveFixture : IDisposable
     public void Dispose()
     {
         Run?.Dispose();
-        ABManager.Active = null;
-        ABManager.InstalledFolderOverride = null;
-        ABManager.DownloadFolderOverride = null;
+        GameStatics.ResetAll();
         try { Directory.Delete(Installed, true); Directory.Delete(Downloads, true); } catch (IOException) { }
     }
 }

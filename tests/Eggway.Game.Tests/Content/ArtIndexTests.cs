@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>Checks the generated art index against the files beside it and the names the game needs.</summary>
+[Collection(NoGameStatics.Name)]
 public class ArtIndexTests
 {
     private const int MaxAtlas = 2048;

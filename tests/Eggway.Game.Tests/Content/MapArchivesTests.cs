@@ -1,3 +1,4 @@
+using Eggway.Packer;
 using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Content;
@@ -9,12 +10,12 @@ public class MapArchivesTests
     {
         string content = Path.GetDirectoryName(ContentFolder.Find(MapArchives.MapsFolder))!;
         var problems = new List<string>();
-        var first = MapArchives.Pack(content, problems);
-        var second = MapArchives.Pack(content, new List<string>());
+        var first = MapPacker.Pack(content, problems);
+        var second = MapPacker.Pack(content, new List<string>());
         Assert.Empty(problems);
         Assert.Equal(first.Keys, second.Keys);
         foreach (var k in first.Keys) Assert.Equal(first[k], second[k]);
-        Assert.Empty(MapArchives.Differences(content, first)); // run tools/Eggway.Packer after changing content/Maps
+        Assert.Empty(MapPacker.Differences(content, first)); // run tools/Eggway.Packer after changing content/Maps
     }
 
     [Fact]
@@ -31,7 +32,7 @@ public class MapArchivesTests
     public void AnEntry_DecodesToADefinitionTemplate()
     {
         MapArchives.RegisterDecoder();
-        var packed = MapArchives.Pack(Path.GetDirectoryName(ContentFolder.Find(MapArchives.MapsFolder))!, new List<string>());
+        var packed = MapPacker.Pack(Path.GetDirectoryName(ContentFolder.Find(MapArchives.MapsFolder))!, new List<string>());
         Assert.True(AssetArchive.TryOpen("prefabs/maps/grass", packed["prefabs/maps/grass"], out var archive, out _));
         var t = archive!.LoadAsset<GameObject>("Assets/Prefabs/Maps/Grass/MapCreator_Grass1.prefab");
         Assert.NotNull(t);

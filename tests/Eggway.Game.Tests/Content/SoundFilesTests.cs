@@ -6,6 +6,7 @@ using Eggway.Game.Tests.Sound;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>The committed sound files: catalogue, format, levels, loop seams, size, and that they are what the generator makes.</summary>
+[Collection(NoGameStatics.Name)]
 public class SoundFilesTests
 {
     private const int SampleRate = 22050;

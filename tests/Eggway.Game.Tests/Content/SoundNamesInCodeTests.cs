@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>Every sound the game's code plays by a literal name is in the sound catalogue.</summary>
+[Collection(NoGameStatics.Name)]
 public class SoundNamesInCodeTests
 {
     static readonly Regex s_call = new(@"\b(PlaySoundEffect|PlayBGM|PlayBgm|PlayBGMWithFade|StopSoundEffect)\s*\(\s*""([^""]*)""", RegexOptions.Compiled);

@@ -4,6 +4,7 @@ using Eggway.SoundGen.Synth;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>The generator's own building blocks: its platform-independent maths, the music notation, and loop wrapping.</summary>
+[Collection(NoGameStatics.Name)]
 public class SoundSynthTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace Eggway.Game.Tests.Content;
 
 /// <summary>Every picture path the game's code names as a literal is a region of the art index.</summary>
+[Collection(NoGameStatics.Name)]
 public class SpriteNamesInCodeTests
 {
     static readonly Regex s_literal = new(@"""(Texture/[^""]+)""", RegexOptions.Compiled);

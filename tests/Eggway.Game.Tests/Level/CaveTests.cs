@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>The cave backdrop's layout and the cave lights' registry.</summary>
-[Collection(LevelCollection.Name)]
 public class CaveTests
 {
     [Theory]

@@ -3,35 +3,26 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>The text table format and the four tables of the game.</summary>
-[Collection(LevelCollection.Name)]
 public class DataTablesTests : IDisposable
 {
     const string Header = "ID\tNote\tValue\r\nint\tstring\tint\r\nid\tnote\tvalue\r\n";
-    readonly List<(LogLevel level, string text)> _log = new();
+    LogCapture _log = null!;
     readonly List<string> _registered = new();
 
     public DataTablesTests()
     {
-        LevelWorld.ResetStatics();
-        Debug.LineLogged += OnLine;
-    }
-
-    void OnLine(LogLevel l, string t)
-    {
-        lock (_log) _log.Add((l, t));
+        GameStatics.ResetAll();
+        _log = new LogCapture();
     }
 
     public void Dispose()
     {
-        Debug.LineLogged -= OnLine;
+        _log.Dispose();
         foreach (var p in _registered) Resources.Unregister(p);
-        LevelWorld.ResetStatics();
+        GameStatics.ResetAll();
     }
 
-    List<string> Errors()
-    {
-        lock (_log) return _log.Where(e => e.level == LogLevel.Error).Select(e => e.text).ToList();
-    }
+    List<string> Errors() => _log.Errors();
 
     /// <summary>A DataTables reading the given texts (null: the table's resource is missing).</summary>
     DataTables Tables(string? mapGroup = null, string? map = null, string? animal = null, string? challenge = null)

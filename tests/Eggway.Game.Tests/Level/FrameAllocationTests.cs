@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>Tiles, groups, caves and markers run every frame: in steady state they allocate nothing.</summary>
-[Collection(LevelCollection.Name)]
 public class FrameAllocationTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>The code-built templates the map content loads by path.</summary>
-[Collection(LevelCollection.Name)]
 public class LevelTemplatesTests
 {
     [Fact]
@@ -18,7 +17,7 @@ public class LevelTemplatesTests
         foreach (var p in paths) Assert.True(Resources.Load<GameObject>(p) != null, p);
         Assert.NotNull(w.tileTexture.MushRoomPrefab);
         Assert.All(w.tileTexture.KeyPrefabs, k => Assert.NotNull(k));
-        Assert.DoesNotContain(w.log, l => l.level != LogLevel.Debug);
+        Assert.DoesNotContain(w.log.Lines(), l => l.level != LogLevel.Debug);
     }
 
     [Fact]

@@ -2,13 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Level;
 
-/// <summary>The level classes keep process-wide state (sprite dictionary, builder work area, tables): run their tests alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LevelCollection
-{
-    public const string Name = "Level statics";
-}
-
 /// <summary>
 /// A headless game scene holding what map content needs: fake sprites under every name the
 /// content asks for, the level templates, a segment manager with the base map, the tile sprite
@@ -19,7 +12,7 @@ public sealed class LevelCollection
 public sealed class LevelWorld : IDisposable
 {
     public readonly HeadlessRunner run;
-    public readonly List<(LogLevel level, string text)> log = new();
+    public readonly LogCapture log = new();
     public TileMapManager manager = null!;
     public TileTexture tileTexture = null!;
     public K_MainUI? ui;
@@ -34,10 +27,9 @@ public sealed class LevelWorld : IDisposable
     public LevelWorld(bool inGame = false, K_GameData.Difficulty difficulty = K_GameData.Difficulty.Hard, int level = 0, string scene = "Game")
     {
         if (level == 0) level = difficulty == K_GameData.Difficulty.Hard ? 20001 : 10001;
-        ResetStatics();
+        GameStatics.ResetAll();
         RegisterSprites();
         LevelTemplates.RegisterAll();
-        Debug.LineLogged += OnLine;
         run = new HeadlessRunner(seed: 7);
         // The game state loads the played level (and so the difficulty) from the save.
         run.engine.settings!.SetInt(SaveLoad.Key.LevelIndex, level);
@@ -61,37 +53,15 @@ public sealed class LevelWorld : IDisposable
         tileTexture = LevelTemplates.CreateTileTexture();
     }
 
-    void OnLine(LogLevel level, string text)
-    {
-        lock (log) log.Add((level, text));
-    }
+    public List<string> Errors() => log.Errors();
 
-    public List<string> Errors()
-    {
-        lock (log)
-        {
-            var e = new List<string>();
-            foreach (var (l, t) in log) if (l == LogLevel.Error) e.Add(t);
-            return e;
-        }
-    }
-
-    public bool Logged(string part)
-    {
-        lock (log)
-        {
-            foreach (var (_, t) in log) if (t.Contains(part, StringComparison.Ordinal)) return true;
-            return false;
-        }
-    }
+    public bool Logged(string part) => log.Contains(part);
 
     /// <summary>Sounds asked for so far (each request finds no sound player and says so once).</summary>
     public int SoundRequests()
     {
-        lock (log) return log.Count(l => l.text == "SoundManager is null!");
+        return log.Lines().Count(l => l.text == "SoundManager is null!");
     }
-
-    public static void ResetStatics() => HeadlessGame.ResetStatics();
 
     /// <summary>A fake sprite under every path the map content loads, named after its last path part.</summary>
     static void RegisterSprites()
@@ -136,7 +106,7 @@ public sealed class LevelWorld : IDisposable
 
     public TileMap Build(MapDefinitionFile def)
     {
-        var go = MapDefinitionFile.BuildSegment(def.CreateTemplate());
+        var go = MapDefinitionFile.BuildSegment(def.CreateTemplate(), manager.BaseMapPrefab);
         Assert.NotNull(go);
         return go!.GetComponent<TileMap>()!;
     }
@@ -158,8 +128,8 @@ public sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
-        Debug.LineLogged -= OnLine;
+        log.Dispose();
         run.Dispose();
-        ResetStatics();
+        GameStatics.ResetAll();
     }
 }

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>The four texts of a map definition: reading, building, writing back, and bad content.</summary>
-[Collection(LevelCollection.Name)]
 public class MapDefinitionTests
 {
     [Theory]
@@ -63,11 +62,11 @@ public class MapDefinitionTests
     {
         var creator = GameObject.CreateTemplate("MapCreator_Stars").AddComponent<MapCreator>();
         creator.tileType_String = "429,420,421";
-        MapCreator.InitStaticList();
-        creator.ChangeStringToList();
-        Assert.Equal(9, MapCreator.tileType_Creators[0].Type2);
-        Assert.Equal(0, MapCreator.tileType_Creators[1].Type2);
-        Assert.Equal(0, MapCreator.tileType_Creators[3].MaintType);
+        var area = new MapCreator.WorkArea();
+        creator.ChangeStringToList(area);
+        Assert.Equal(9, area.Cells[0].Type2);
+        Assert.Equal(0, area.Cells[1].Type2);
+        Assert.Equal(0, area.Cells[3].MaintType);
     }
 
     [Fact]
@@ -90,19 +89,19 @@ public class MapDefinitionTests
         using var w = new LevelWorld();
         var def = new MapDefinitionFile { Name = "MapCreator_Grass7" };
         var instance = EngineObject.Instantiate(def.CreateTemplate());
-        var segment = instance.GetComponent<MapCreator>()!.RebuildMap();
+        var segment = instance.GetComponent<MapCreator>()!.RebuildMap(w.manager.BaseMapPrefab);
         Assert.Equal("Grass7(Clone)", segment!.name);
         Assert.True(instance == null);
     }
 
     [Fact]
-    public void RebuildMap_WithoutASegmentManager_BuildsNothing()
+    public void RebuildMap_WithoutABaseMap_BuildsNothing()
     {
         using var w = new LevelWorld();
-        TileMapManager.Active = null;
         var instance = EngineObject.Instantiate(new MapDefinitionFile { Name = "MapCreator_X" }.CreateTemplate());
-        Assert.Null(instance.GetComponent<MapCreator>()!.RebuildMap());
+        Assert.Null(instance.GetComponent<MapCreator>()!.RebuildMap(null));
         Assert.True(instance != null);
+        Assert.Contains(w.Errors(), e => e.Contains("MapCreator_X") && e.Contains("no base map"));
     }
 
     public static IEnumerable<object[]> GroupCases() => new[]

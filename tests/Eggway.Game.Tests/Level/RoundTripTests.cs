@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>Definitions written back from built segments, and the definition file format.</summary>
-[Collection(LevelCollection.Name)]
 public class RoundTripTests
 {
     static string MapsFolder()
@@ -135,25 +134,17 @@ public class RoundTripTests
     [Fact]
     public void FileText_WithFewerRows_FillsFromTheBottom_AndFaultsAreLogged()
     {
-        var log = new List<string>();
-        void OnLine(LogLevel l, string t) { if (l == LogLevel.Error) lock (log) log.Add(t); }
-        Debug.LineLogged += OnLine;
-        try
-        {
-            var def = MapDefinitionFile.Parse("[tiles]\n220, 230\n310,310,310,310,310,310,310,310,310,310,310,310,310,310\nstray\n[sky]\nx\n", "MapCreator_Short");
-            var codes = def.Tiles.Split(',');
-            Assert.Equal(234, codes.Length);
-            Assert.Equal("stray", codes[0]);  // the last line is row 0; its bad code is the builder's to refuse
-            Assert.Equal("310", codes[13]);
-            Assert.Equal("220", codes[26]);
-            Assert.Equal("230", codes[27]);
-            Assert.Equal("0", codes[28]);
-            Assert.Contains(log, e => e.Contains("MapCreator_Short") && e.Contains("14 codes"));
-            Assert.Contains(log, e => e.Contains("MapCreator_Short") && e.Contains("[sky]"));
-        }
-        finally
-        {
-            Debug.LineLogged -= OnLine;
-        }
+        using var capture = new LogCapture();
+        var def = MapDefinitionFile.Parse("[tiles]\n220, 230\n310,310,310,310,310,310,310,310,310,310,310,310,310,310\nstray\n[sky]\nx\n", "MapCreator_Short");
+        var codes = def.Tiles.Split(',');
+        Assert.Equal(234, codes.Length);
+        Assert.Equal("stray", codes[0]);  // the last line is row 0; its bad code is the builder's to refuse
+        Assert.Equal("310", codes[13]);
+        Assert.Equal("220", codes[26]);
+        Assert.Equal("230", codes[27]);
+        Assert.Equal("0", codes[28]);
+        var log = capture.Errors();
+        Assert.Contains(log, e => e.Contains("MapCreator_Short") && e.Contains("14 codes"));
+        Assert.Contains(log, e => e.Contains("MapCreator_Short") && e.Contains("[sky]"));
     }
 }

@@ -3,12 +3,11 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>Segments built ahead, a little per frame, out of sight, as the segment manager streams them.</summary>
-[Collection(LevelCollection.Name)]
 public class SegmentBuilderTests
 {
     static Transform Staging()
     {
-        var go = new GameObject(TileMapManager.StagingName);
+        var go = new GameObject(SegmentStream.StagingName);
         go.SetActive(false);
         return go.transform;
     }
@@ -16,7 +15,7 @@ public class SegmentBuilderTests
     /// <summary>Builds in slices of a few objects and one row, stepping a frame between slices.</summary>
     static GameObject BuildInSlices(LevelWorld w, GameObject template, Transform staging, out int frames)
     {
-        var b = new SegmentBuilder(template, staging);
+        var b = new SegmentBuilder(template, staging, w.manager.BaseMapPrefab);
         frames = 0;
         while (!b.Step(5, 1))
         {
@@ -45,6 +44,30 @@ public class SegmentBuilderTests
         Assert.True(frames > 20, "built over " + frames + " frames");
         Assert.Equal(whole.gameObject.name, sliced.name);
         Assert.Equal(RoundTripTests.Describe(whole), RoundTripTests.Describe(sliced.GetComponent<TileMap>()!));
+        Assert.Empty(w.Errors());
+    }
+
+    [Fact]
+    public void TwoBuildsUnderWayAtOnce_EachBuildsItsOwnDefinition()
+    {
+        using var w = new LevelWorld();
+        var maps = Path.Combine(Path.GetDirectoryName(TableFiles.FindTablesFolder()!)!, "Maps");
+        var cave = MapDefinitionFile.Load(Path.Combine(maps, "Cave", "MapCreator_Cave1.map"));
+        var grass = MapDefinitionFile.Load(Path.Combine(maps, "Grass", "MapCreator_Grass10.map")); // neither draws a random fruit
+        var a = new SegmentBuilder(cave.CreateTemplate(), Staging(), w.manager.BaseMapPrefab);
+        var b = new SegmentBuilder(grass.CreateTemplate(), Staging(), w.manager.BaseMapPrefab);
+        // The first has read its texts when the second reads and fills; then the first fills.
+        while (!a.isDone && !b.isDone)
+        {
+            a.Step(int.MaxValue, 1);
+            b.Step(int.MaxValue, 1);
+        }
+        a.Complete();
+        b.Complete();
+        a.result!.transform.SetParent(null, false);
+        b.result!.transform.SetParent(null, false);
+        Assert.Equal(RoundTripTests.Describe(w.Build(cave)), RoundTripTests.Describe(a.result.GetComponent<TileMap>()!));
+        Assert.Equal(RoundTripTests.Describe(w.Build(grass)), RoundTripTests.Describe(b.result.GetComponent<TileMap>()!));
         Assert.Empty(w.Errors());
     }
 

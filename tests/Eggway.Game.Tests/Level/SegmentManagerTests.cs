@@ -6,7 +6,6 @@ namespace Eggway.Game.Tests.Level;
 /// The segment manager over the committed map archives: a level world with game state, the
 /// archive manager, test tables, an animal icon we move by hand, and End/Home templates.
 /// </summary>
-[Collection(LevelCollection.Name)]
 public sealed class SegmentManagerTests : IDisposable
 {
     const string TablePrefix = "SegmentTest/";
@@ -16,9 +15,6 @@ public sealed class SegmentManagerTests : IDisposable
     public void Dispose()
     {
         _w?.Dispose();
-        ABManager.Active = null;
-        ABManager.InstalledFolderOverride = null;
-        ABManager.DownloadFolderOverride = null;
         foreach (var t in new[] { "MapGroup", "Map", "Animal", "Challenge" }) Resources.Unregister(TablePrefix + t);
     }
 
@@ -64,12 +60,11 @@ public sealed class SegmentManagerTests : IDisposable
         Resources.Register(TablePrefix + "Animal", new TextAsset("a", Table("0\tchick\t0")));
         Resources.Register(TablePrefix + "Challenge", new TextAsset("c", ChallengeRows(challengeRows)));
 
-        ABManager.Active = null;
-        ABManager.InstalledFolderOverride = ContentFolder.Find(MapArchives.ArchivesFolder);
-        ABManager.DownloadFolderOverride = Path.Combine(Path.GetTempPath(), "eggway-none-" + Guid.NewGuid().ToString("N"));
         MapArchives.RegisterDecoder();
 
         _w = new LevelWorld(inGame: true, difficulty: level > 20000 ? K_GameData.Difficulty.Hard : K_GameData.Difficulty.Normal, level: level);
+        ABManager.InstalledFolderOverride = ContentFolder.Find(MapArchives.ArchivesFolder);
+        ABManager.DownloadFolderOverride = Path.Combine(Path.GetTempPath(), "eggway-none-" + Guid.NewGuid().ToString("N"));
         _w.run.engine.settings!.SetInt(SaveLoad.Key.InfinityChallengeFlyTimes, flyTimes);
         var tables = new GameObject("DataTables").AddComponent<DataTables>();
         tables.MapGroupTablePath = TablePrefix + "MapGroup";
@@ -183,11 +178,11 @@ public sealed class SegmentManagerTests : IDisposable
         for (int i = 0; i < 120; i++)
         {
             _w.run.Step();
-            var building = m.transform.Find(TileMapManager.StagingName);
+            var building = m.transform.Find(SegmentStream.StagingName);
             if (physics.DeferredColliderCount > 0) Assert.True(building == null || building.childCount == 0, "built while the physics was still joining");
         }
-        Assert.True(m.NextSegmentBuilt);
-        var staging = m.transform.Find(TileMapManager.StagingName);
+        Assert.True(m.Stream.NextSegmentBuilt);
+        var staging = m.transform.Find(SegmentStream.StagingName);
         Assert.NotNull(staging);
         Assert.Equal(1, staging!.childCount);
         Assert.Equal(3, m.NextTileMapIndex);

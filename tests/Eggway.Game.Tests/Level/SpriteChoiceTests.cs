@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>Which sprite a tile gets from its neighbours: the join rule, the name families and their adjustments.</summary>
-[Collection(LevelCollection.Name)]
 public class SpriteChoiceTests
 {
     // Codes: 110 roof grass, 120 roof soil, 210 grass, 220 soil, 230 stone, 310 ground grass,

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>A tile's collider, its first frame and its per-frame rules (keys, leaves, bridges, the opening roof).</summary>
-[Collection(LevelCollection.Name)]
 public class TileBehaviourTests
 {
     [Theory]

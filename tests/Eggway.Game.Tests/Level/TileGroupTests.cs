@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Level;
 
 /// <summary>Moving tile groups: triggering, stepping, looping and resetting.</summary>
-[Collection(LevelCollection.Name)]
 public class TileGroupTests
 {
     /// <summary>A running game with a segment whose group 0 holds two soil blocks at row 8, columns 6 and 7.</summary>

@@ -30,9 +30,8 @@ public sealed class LevelContent
 
     LevelContent()
     {
-        LevelWorld.ResetStatics();
-        void OnLine(LogLevel l, string t) { if (l == LogLevel.Error) lock (Errors) Errors.Add(t); }
-        Debug.LineLogged += OnLine;
+        GameStatics.ResetAll();
+        var capture = new LogCapture();
         try
         {
             Assert.True(TableFiles.RegisterAll(Path.Combine(Root, "Tables")));
@@ -48,8 +47,9 @@ public sealed class LevelContent
         }
         finally
         {
-            Debug.LineLogged -= OnLine;
-            LevelWorld.ResetStatics();
+            capture.Dispose();
+            Errors.AddRange(capture.Errors());
+            GameStatics.ResetAll();
         }
     }
 

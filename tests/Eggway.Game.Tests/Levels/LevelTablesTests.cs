@@ -3,7 +3,6 @@ using Eggway.Game.Tests.Level;
 namespace Eggway.Game.Tests.Levels;
 
 /// <summary>The level tables as shipped: every level, map and Challenge position, keys and unlocks.</summary>
-[Collection(LevelCollection.Name)]
 public class LevelTablesTests
 {
     static LevelContent C => LevelContent.Committed;

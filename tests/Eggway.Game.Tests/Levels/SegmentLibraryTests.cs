@@ -3,7 +3,6 @@ using Eggway.Game.Tests.Level;
 namespace Eggway.Game.Tests.Levels;
 
 /// <summary>Every segment the Map table names, held to the playability rules and built as the game builds it.</summary>
-[Collection(LevelCollection.Name)]
 public class SegmentLibraryTests
 {
     /// <summary>The widest hole any band allows.</summary>

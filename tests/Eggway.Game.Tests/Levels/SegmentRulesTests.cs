@@ -1,6 +1,7 @@
 namespace Eggway.Game.Tests.Levels;
 
 /// <summary>The playability rules on small drawn segments: each fault they exist to catch, and its fix.</summary>
+[Collection(NoGameStatics.Name)]
 public class SegmentRulesTests
 {
     /// <summary>

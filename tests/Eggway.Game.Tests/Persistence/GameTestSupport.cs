@@ -3,50 +3,52 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests;
 
 /// <summary>
-/// The game publishes its singletons and switches in statics, so the tests that touch them run
-/// one at a time, after the parallel ones, each starting from clean statics.
+/// Collects the log lines written on this thread while it is alive: test classes of the
+/// parallel collection log on theirs, and the game logs only on the thread that steps it.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
-public static class GameStatics
-{
-    /// <summary>Every game static as a fresh process has it.</summary>
-    public static void Reset() => HeadlessGame.ResetStatics();
-}
-
-/// <summary>Collects the log lines written while it is alive.</summary>
 public sealed class LogCapture : IDisposable
 {
     readonly List<(LogLevel level, string text)> _lines = new();
+    readonly int _thread = Environment.CurrentManagedThreadId;
 
     public LogCapture() => Debug.LineLogged += OnLine;
 
     void OnLine(LogLevel level, string text)
     {
+        if (Environment.CurrentManagedThreadId != _thread) return;
         lock (_lines) _lines.Add((level, text));
+    }
+
+    /// <summary>The lines so far, oldest first.</summary>
+    public List<(LogLevel level, string text)> Lines()
+    {
+        lock (_lines) return new(_lines);
+    }
+
+    public List<string> Errors()
+    {
+        var e = new List<string>();
+        foreach (var (l, t) in Lines()) if (l == LogLevel.Error) e.Add(t);
+        return e;
     }
 
     public int Count(LogLevel level, string text)
     {
-        lock (_lines)
-        {
-            int n = 0;
-            foreach (var l in _lines) if (l.level == level && l.text == text) n++;
-            return n;
-        }
+        int n = 0;
+        foreach (var l in Lines()) if (l.level == level && l.text == text) n++;
+        return n;
     }
 
     public bool Any(LogLevel level, Func<string, bool> match)
     {
-        lock (_lines)
-        {
-            foreach (var l in _lines) if (l.level == level && match(l.text)) return true;
-            return false;
-        }
+        foreach (var l in Lines()) if (l.level == level && match(l.text)) return true;
+        return false;
+    }
+
+    public bool Contains(string part)
+    {
+        foreach (var (_, t) in Lines()) if (t.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public void Dispose() => Debug.LineLogged -= OnLine;

@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Persistence;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GhostInfoTests : IDisposable
 {
     readonly SettingsStore _store = new();
@@ -10,7 +9,7 @@ public sealed class GhostInfoTests : IDisposable
 
     public GhostInfoTests()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         _store.SetString("InitFinish", "Finish");
         _store.SetInt("levelIndex", 10001);
         _store.SetInt("MaxlevelIndex", 10001);
@@ -19,7 +18,7 @@ public sealed class GhostInfoTests : IDisposable
     public void Dispose()
     {
         _run?.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     SaveLoad Start()

@@ -2,18 +2,17 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Persistence;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SaveLoadTests : IDisposable
 {
     readonly SettingsStore _store = new();
     HeadlessRunner? _run;
 
-    public SaveLoadTests() => GameStatics.Reset();
+    public SaveLoadTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
         _run?.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     SaveLoad Start(bool withGameData = false)

@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class AnimalBodyTests
 {
     [Theory]

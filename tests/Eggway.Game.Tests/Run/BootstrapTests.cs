@@ -1,6 +1,5 @@
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class BootstrapTests
 {
     [Theory]

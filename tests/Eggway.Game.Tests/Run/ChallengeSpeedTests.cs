@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class ChallengeSpeedTests
 {
     /// <summary>Puts the runner frame at x and plays one frame (it moves a little further in it).</summary>

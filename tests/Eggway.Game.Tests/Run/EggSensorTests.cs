@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>An egg carried along under the animal meets an item tile on the ground ahead.</summary>
-[Collection(RunCollection.Name)]
 public sealed class EggSensorTests
 {
     static (GameWorld w, Tile item) OnAnEggTowards(Tile.ItemType kind)

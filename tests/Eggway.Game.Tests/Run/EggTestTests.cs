@@ -6,7 +6,6 @@ namespace Eggway.Game.Tests.Run;
 /// The egg test through a real tap on the real game scene: the animal stands still on the
 /// opening segment's flat ground (run speed 0) and blocks are placed around its head.
 /// </summary>
-[Collection(RunCollection.Name)]
 public sealed class EggTestTests : IDisposable
 {
     readonly GameWorld _w = new();

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>The energy bar, the dash, the rainbow state and its combos.</summary>
-[Collection(RunCollection.Name)]
 public sealed class EnergyTests
 {
     static GameWorld Running(K_GameData.Mode mode)

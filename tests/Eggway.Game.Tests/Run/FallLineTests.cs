@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class FallLineTests
 {
     [Fact]
@@ -39,7 +38,6 @@ public sealed class FallLineTests
     }
 }
 
-[Collection(RunCollection.Name)]
 public sealed class GhostTests
 {
     [Fact]

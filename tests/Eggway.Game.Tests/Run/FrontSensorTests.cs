@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>The front sensor meeting a tile ahead of the running animal.</summary>
-[Collection(RunCollection.Name)]
 public sealed class FrontSensorTests
 {
     static Tile TileAhead(GameWorld w, Tile.TileType type, int kind, int row)

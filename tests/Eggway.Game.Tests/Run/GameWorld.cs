@@ -2,13 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Run;
 
-/// <summary>The run's tests use the game's statics (singletons, tables, sprites): one class at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RunCollection
-{
-    public const string Name = "Run statics";
-}
-
 /// <summary>
 /// The real game scene, headless, at a level (a thin wrapper of <see cref="HeadlessGame"/>):
 /// helpers to start the run, tap, step, place test blocks and read the state, plus the log lines
@@ -22,24 +15,15 @@ public sealed class GameWorld : IDisposable
     public const float RestY = -2.485f;
 
     public readonly HeadlessGame game;
-    public readonly List<(LogLevel level, string text)> log = new();
+    readonly LogCapture _log = new();
     readonly List<GameObject> _blocks = new();
 
     public GameWorld(int level = 10001, K_GameData.Mode mode = K_GameData.Mode.Normal, int seed = 7, SettingsStore? settings = null)
     {
-        Debug.LineLogged += OnLine;
         game = new HeadlessGame(level, mode, seed, settings);
     }
 
-    void OnLine(LogLevel level, string text)
-    {
-        lock (log) log.Add((level, text));
-    }
-
-    public List<string> Errors()
-    {
-        lock (log) return log.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
-    }
+    public List<string> Errors() => _log.Errors();
 
     public K_PlayerManager pm => game.Player;
     public K_AnimalBehaviour animal => game.Animal!;
@@ -161,7 +145,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        Debug.LineLogged -= OnLine;
+        _log.Dispose();
         game.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>The jet flight's phases and bands as the boundaries report them, and deaths during a flight.</summary>
-[Collection(RunCollection.Name)]
 public sealed class JetTests
 {
     static GameWorld Running()

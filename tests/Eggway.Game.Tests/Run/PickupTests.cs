@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>Stars, chests, keys, star flowers and destroyed items.</summary>
-[Collection(RunCollection.Name)]
 public sealed class PickupTests
 {
     static GameWorld Running(int level = 10001)

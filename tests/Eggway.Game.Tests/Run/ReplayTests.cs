@@ -3,7 +3,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class ReplayTests
 {
     /// <summary>Level 10002's first holes and walls taken by taps, then the run goes on until the animal falls into the next hole.</summary>

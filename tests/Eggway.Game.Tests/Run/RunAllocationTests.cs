@@ -1,6 +1,5 @@
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class RunAllocationTests
 {
     [Fact]
@@ -15,7 +14,7 @@ public sealed class RunAllocationTests
         // segment ahead is built (copying its objects allocates them) once the physics has taken
         // the opening segments in.
         w.StepSeconds(4);
-        Assert.True(w.StepUntil(() => w.game.Segments.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
+        Assert.True(w.StepUntil(() => w.game.Segments.Stream.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Step(90);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

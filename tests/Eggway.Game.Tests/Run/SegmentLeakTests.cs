@@ -3,7 +3,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Run;
 
-[Collection(RunCollection.Name)]
 public sealed class SegmentLeakTests
 {
     /// <summary>A segment that left the chain, and the game time at which it was seen gone.</summary>

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>Arrows that fling the animal, portal pairs that carry it, webs that hold it.</summary>
-[Collection(RunCollection.Name)]
 public sealed class SpecialTileTests
 {
     static GameWorld Running()

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>Between attempts: the retry, the continue, and what the runner icon shows meanwhile.</summary>
-[Collection(RunCollection.Name)]
 public sealed class TransitionTests : IDisposable
 {
     readonly GameWorld _w = new();

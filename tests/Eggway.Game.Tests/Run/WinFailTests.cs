@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.Run;
 
 /// <summary>The end of an attempt: the failure and its continue, the rebirth, the win and its count.</summary>
-[Collection(RunCollection.Name)]
 public sealed class WinFailTests
 {
     static GameWorld Running()

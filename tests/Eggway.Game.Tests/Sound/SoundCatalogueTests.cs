@@ -2,21 +2,20 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Sound;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoundCatalogueTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "eggway-sound-" + Guid.NewGuid().ToString("N"));
 
     public SoundCatalogueTests()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         Directory.CreateDirectory(_dir);
     }
 
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     const string Header = "name\tfile\tkind\trate\tpriority\trepeat\tvolume";

@@ -3,7 +3,6 @@ using static Eggway.Game.Tests.Sound.SoundScene;
 
 namespace Eggway.Game.Tests.Sound;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoundEffectTests
 {
     [Fact]

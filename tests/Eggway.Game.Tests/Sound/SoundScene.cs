@@ -10,7 +10,7 @@ public sealed class SoundScene : IDisposable
 
     public SoundScene(SoundClip[] effects, SoundClip[]? music = null, int seed = 1)
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         run = new HeadlessRunner(seed);
         SoundManager? made = null;
         run.Load(() =>
@@ -42,6 +42,6 @@ public sealed class SoundScene : IDisposable
     public void Dispose()
     {
         run.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 }

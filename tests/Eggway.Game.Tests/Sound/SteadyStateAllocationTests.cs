@@ -2,7 +2,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Sound;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SteadyStateAllocationTests : IDisposable
 {
     sealed class Noisy : Behaviour
@@ -20,9 +19,9 @@ public sealed class SteadyStateAllocationTests : IDisposable
         }
     }
 
-    public SteadyStateAllocationTests() => GameStatics.Reset();
+    public SteadyStateAllocationTests() => GameStatics.ResetAll();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => GameStatics.ResetAll();
 
     [Fact]
     public void ARunWithScoringEffectsAndMusicFades_AllocatesNothingPerFrame()

@@ -3,19 +3,16 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GlobalTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "eggway-global-" + Guid.NewGuid().ToString("N"));
-    readonly Func<string> _deviceLanguage = Global.DeviceLanguage;
 
-    public GlobalTests() => GameStatics.Reset();
+    public GlobalTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
-        Global.DeviceLanguage = _deviceLanguage;
         try { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); } catch (IOException) { }
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     [Fact]

@@ -2,16 +2,15 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LoadAsyncSceneTests : IDisposable
 {
     public LoadAsyncSceneTests()
     {
-        StartupStatics.Reset();
+        GameStatics.ResetAll();
         GameBoot.RegisterContent();
     }
 
-    public void Dispose() => StartupStatics.Reset();
+    public void Dispose() => GameStatics.ResetAll();
 
     [Theory]
     [InlineData("加载中 45%", 0, 0.456f)]

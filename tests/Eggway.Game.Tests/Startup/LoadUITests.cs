@@ -2,11 +2,10 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LoadUITests : IDisposable
 {
-    public LoadUITests() => StartupStatics.Reset();
-    public void Dispose() => StartupStatics.Reset();
+    public LoadUITests() => GameStatics.ResetAll();
+    public void Dispose() => GameStatics.ResetAll();
 
     /// <summary>A row of spots at the given x and animals on the given spots (no pictures needed).</summary>
     sealed class Row : IDisposable

@@ -3,17 +3,16 @@ using Eggway.Game.Tests.Sound;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoundAccessTests : IDisposable
 {
     IDisposable? _override;
 
-    public SoundAccessTests() => GameStatics.Reset();
+    public SoundAccessTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
         _override?.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 
     [Fact]

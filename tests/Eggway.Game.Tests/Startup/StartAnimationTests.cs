@@ -2,16 +2,15 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartAnimationTests : IDisposable
 {
     public StartAnimationTests()
     {
-        StartupStatics.Reset();
+        GameStatics.ResetAll();
         GameBoot.RegisterContent();
     }
 
-    public void Dispose() => StartupStatics.Reset();
+    public void Dispose() => GameStatics.ResetAll();
 
     /// <summary>The parts of a game scene the intro works with, and the intro itself.</summary>
     sealed class IntroWorld : IDisposable

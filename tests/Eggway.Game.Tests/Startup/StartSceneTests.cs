@@ -2,16 +2,15 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartSceneTests : IDisposable
 {
     public StartSceneTests()
     {
-        StartupStatics.Reset();
+        GameStatics.ResetAll();
         GameBoot.RegisterContent();
     }
 
-    public void Dispose() => StartupStatics.Reset();
+    public void Dispose() => GameStatics.ResetAll();
 
     [Theory]
     // view w, h, picture w, h -> which side is matched

@@ -8,16 +8,15 @@ namespace Eggway.Game.Tests.Startup;
 /// screen, the real game scene, the intro on the first launch and the main screen on every later
 /// one, ready for a run.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartupFlowTests : IDisposable
 {
     readonly string _folder = Path.Combine(Path.GetTempPath(), "eggway-launches-" + Guid.NewGuid().ToString("N"));
 
-    public StartupFlowTests() => StartupStatics.Reset();
+    public StartupFlowTests() => GameStatics.ResetAll();
 
     public void Dispose()
     {
-        StartupStatics.Reset();
+        GameStatics.ResetAll();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
@@ -29,7 +28,7 @@ public sealed class StartupFlowTests : IDisposable
 
         public Launch(string folder)
         {
-            StartupStatics.Reset();
+            GameStatics.ResetAll();
             StartupStatics.UseContentArchives();
             store = new SettingsStore(folder);
             run = new HeadlessRunner(settings: store);

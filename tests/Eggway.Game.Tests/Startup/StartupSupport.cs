@@ -2,25 +2,9 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-/// <summary>Clean statics for the start-up tests (the intro's step, the loader's flag, the singletons).</summary>
+/// <summary>Helpers of the start-up tests: content archives, a silent sound player.</summary>
 public static class StartupStatics
 {
-    public static void Reset()
-    {
-        GameStatics.Reset();
-        StartAnimation.Active = null;
-        StartAnimation.Step = 0;
-        StartAnimation.Finish = true;
-        LoadAsyncScene.LoadFinish = false;
-        LoadUI.Active = null;
-        AdNetSDK.Instance = null;
-        ABManager.Active = null;
-        ABManager.InstalledFolderOverride = null;
-        ABManager.DownloadFolderOverride = null;
-        SelectAnimal.AnimationEnd = true;
-        RunnerBlockAnimationManager.Active = null;
-    }
-
     /// <summary>Archives from the repository's content, downloads from a folder that does not exist.</summary>
     public static void UseContentArchives()
     {

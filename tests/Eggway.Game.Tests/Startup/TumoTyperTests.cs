@@ -2,11 +2,10 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TumoTyperTests : IDisposable
 {
-    public TumoTyperTests() => StartupStatics.Reset();
-    public void Dispose() => StartupStatics.Reset();
+    public TumoTyperTests() => GameStatics.ResetAll();
+    public void Dispose() => GameStatics.ResetAll();
 
     /// <summary>Elements as text: a typed character as itself, "/" a line break, "<" a deletion.</summary>
     static (string elements, string waits) Parsed(string script)

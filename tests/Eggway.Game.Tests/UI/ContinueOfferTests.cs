@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The continue offer after a failure, its count-down, and the one continue per attempt.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ContinueOfferTests : IDisposable
 {
     readonly UIScene _s = new();

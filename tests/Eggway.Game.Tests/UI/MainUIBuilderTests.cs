@@ -5,7 +5,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The built screen: its art, its wiring, its order of overlays and its texts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MainUIBuilderTests : IDisposable
 {
     readonly UIScene _s = new();
@@ -23,10 +22,11 @@ public sealed class MainUIBuilderTests : IDisposable
     public void WithTheArt_EverySpriteTheScreenAsksForExists_AndEveryFieldIsWired()
     {
         ArtLoader.Load(Path.Combine(RepoRoot(), "content", "Art"));
+        GameBoot.RegisterContent();
         using var log = new LogCapture();
         var ui = _s.Start();
-        MainUIBuilder.AttachHomeEffect(new GameObject("Home"));
-        MainUIBuilder.AttachFinishEffect(new GameObject("Finish"));
+        EffectTemplates.AttachHomeEffect(new GameObject("Home"));
+        EffectTemplates.AttachFinishEffect(new GameObject("Finish"));
         Assert.NotNull(Resources.Load<GameObject>(RocketTip.TemplatePath));
         MainUIBuilder.BuildLevelGroupTemplate();
         Assert.False(log.Any(LogLevel.Warning, l => l.StartsWith("Can not find texture", StringComparison.Ordinal)));

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>Which panel is open, Esc on the topmost one, the popup animations and the shop's list.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PanelStackTests : IDisposable
 {
     readonly UIScene _s = new();
@@ -63,7 +62,7 @@ public sealed class PanelStackTests : IDisposable
         Assert.True(_s.Playing("UIOpen"));   // from the opening animation
         var window = pop.transform.Find("Window")!;
         Assert.True(window.localScale.x < 0.8f);   // growing in
-        _s.StepSeconds(MainUIBuilder.PopupOpenTime);
+        _s.StepSeconds(UiKit.PopupOpenTime);
         Assert.Equal(1f, window.localScale.x, 3);
         Assert.Equal(1f, pop.GetComponent<CanvasGroup>()!.alpha, 3);
 
@@ -72,7 +71,7 @@ public sealed class PanelStackTests : IDisposable
         Assert.Equal("", ui.OpenPanelName);
         Assert.True(pop.activeSelf);            // still shrinking away
         Assert.False(close.IsInteractable());   // and takes no second press
-        _s.StepSeconds(MainUIBuilder.PopupCloseTime + 0.05);
+        _s.StepSeconds(UiKit.PopupCloseTime + 0.05);
         Assert.False(pop.activeSelf);
 
         ui.ShowGetCookiePop();   // and opens again from the start

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The home animation, the score count that follows it, the keys of a Hard level and the new record.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScoreCountTests : IDisposable
 {
     readonly UIScene _s = new();
@@ -20,7 +19,7 @@ public sealed class ScoreCountTests : IDisposable
         {
             var house = new GameObject("Home");
             house.AddComponent<SpriteRenderer>();
-            home = MainUIBuilder.AttachHomeEffect(house);
+            home = EffectTemplates.AttachHomeEffect(house);
         };
         var ui = _s.Start();
         ui.mStartBtn!.Click();
@@ -34,7 +33,7 @@ public sealed class ScoreCountTests : IDisposable
         Assert.True(_s.Playing("CloseDoor"));
         _s.StepSeconds(0.3);
         Assert.True(_s.Playing("FireWork"));
-        _s.StepSeconds(MainUIBuilder.HomeAnimationTime - 0.95);
+        _s.StepSeconds(EffectTemplates.HomeAnimationTime - 0.95);
         Assert.False(ui.PointCountPop!.activeSelf);   // the count waits for the animation's end
 
         _s.StepSeconds(0.15);
@@ -95,7 +94,7 @@ public sealed class ScoreCountTests : IDisposable
         ui.CloseTopPanel();   // Esc presses the record's button
         Assert.Equal("", ui.OpenPanelName);
         Assert.True(ui.mPreObj!.activeSelf);   // the count closed as its own button would
-        _s.StepSeconds(MainUIBuilder.PopupCloseTime + 0.05);
+        _s.StepSeconds(UiKit.PopupCloseTime + 0.05);
         Assert.False(ui.NewRecordPop.activeSelf);
         Assert.False(ui.PointCountPop!.activeSelf);
     }

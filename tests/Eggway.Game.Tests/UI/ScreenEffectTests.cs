@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The combo counter's digits, the error strip, the "+n" effect and the level progress bar.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenEffectTests : IDisposable
 {
     readonly UIScene _s = new();
@@ -87,7 +86,7 @@ public sealed class ScreenEffectTests : IDisposable
         Assert.Equal("简单关卡无法使用", _s.ErrorText);
         Assert.True(anim.stateTime < 0.1f);   // started over
 
-        _s.StepSeconds(MainUIBuilder.ErrorMsgTime + 0.1);
+        _s.StepSeconds(UiKit.ErrorMsgTime + 0.1);
         Assert.Equal("Hidden", anim.currentStateName);
         Assert.Equal(0f, group.alpha);
         Assert.False(group.blocksRaycasts);

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The start button's key and life gates and the mode buttons' star gate.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartAndModeGateTests : IDisposable
 {
     readonly UIScene _s = new();

@@ -23,7 +23,7 @@ public sealed class UIScene : IDisposable
 
     public UIScene()
     {
-        ResetStatics();
+        GameStatics.ResetAll();
         store.SetString("InitFinish", "Finish");
         store.SetInt("levelIndex", 10001);
         store.SetInt("MaxlevelIndex", 10010);
@@ -69,26 +69,9 @@ public sealed class UIScene : IDisposable
 
     public void StepSeconds(double s) => run.StepSeconds(s);
 
-    public static void ResetStatics()
-    {
-        GameStatics.Reset();
-        K_MainUI.ContinueFlag = false;
-        K_MainUI.UIOpen = false;
-        FailUI.Active = null;
-        HomeEffect.Active = null;
-        AdsManager.AdType = AdsManager.Type.Reborn;
-        K_AnimalBehaviour.SlowGravityScale = 1f;
-        K_AnimalFrontBehaviour.Active = null;
-        AnimalRing.RainbowFlag = false;
-        ItemUseGroup.Active = null;
-        RunnerBlockAnimationManager.Active = null;
-        TileMapManager.Active = null;
-        DataTables.AnimalTable = null;
-    }
-
     public void Dispose()
     {
         run?.Dispose();
-        ResetStatics();
+        GameStatics.ResetAll();
     }
 }

@@ -3,7 +3,6 @@ using Eggway.Platform;
 namespace Eggway.Game.Tests.UI;
 
 /// <summary>The version reply, the update prompt and the addresses the game agrees to open.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class UpdatePromptTests : IDisposable
 {
     readonly UIScene _s = new();

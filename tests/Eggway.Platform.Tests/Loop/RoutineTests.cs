@@ -147,6 +147,7 @@ public class RoutineTests
         IEnumerator<Wait> Body() { try { while (true) { ticks++; yield return Wait.NextFrame; } } finally { disposed = true; } }
         var r = host.StartRoutine(Body());
         run.Step(3);
+        int running = run.engine.RoutineCount;
         switch (how)
         {
             case "disable": host.enabled = false; break;
@@ -159,6 +160,7 @@ public class RoutineTests
         Assert.Equal(at, ticks);
         Assert.True(disposed);
         Assert.True(r!.isDone);
+        Assert.Equal(running - 1, run.engine.RoutineCount);
     }
 
     [Fact]

@@ -82,6 +82,8 @@ public static class TapPolicy
     /// <summary>Why the last tap was decided (for traces): 1 a climb, 2 keeping up; the column that asked for it.</summary>
     public static int LastReason, LastColumn, LastLevel;
 
+    internal static void ResetStatics() => LastReason = LastColumn = LastLevel = 0;
+
     public static bool Decide(TerrainView view, in AnimalState a, in PolicyParams p)
     {
         LastReason = 0;

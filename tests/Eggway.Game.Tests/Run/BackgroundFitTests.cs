@@ -1,9 +1,8 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
 /// <summary>The bootstrap scales each background picture to cover the camera's whole view, with room for the dash's wider view.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BackgroundFitTests
 {
     [Theory]
@@ -13,7 +12,7 @@ public sealed class BackgroundFitTests
     [InlineData(25f, 10f, 3.4375f)]  // wider: fitted to the width (27.5 x 13.75, overflowing top and bottom)
     public void APictureIsScaledToCoverTheView(float viewWidth, float viewHeight, float scale)
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         using var run = new HeadlessRunner();
         run.engine.input.screenWidth = (int)(viewWidth * 100);
         run.engine.input.screenHeight = (int)(viewHeight * 100);
@@ -36,6 +35,6 @@ public sealed class BackgroundFitTests
         Assert.True(8f * scale >= viewWidth * wider && 4f * scale >= viewHeight * wider);
         // The fall line is the bottom of the view.
         Assert.Equal(-viewHeight / 2f, K_InitLevel.Actvie!.mLandInitPosY, 0.001f);
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 }

@@ -1,8 +1,7 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScoringTests : IDisposable
 {
     readonly GameDataScene _scene = new();

@@ -11,6 +11,8 @@ public class K_AnimalFrontBehaviour : Behaviour
 {
     public static K_AnimalFrontBehaviour? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>The sensor may still kill the animal; cleared when it does, set again when enabled and by a shield.</summary>
     public bool once = true;
     public K_AnimalBehaviour? animalBehaviour;

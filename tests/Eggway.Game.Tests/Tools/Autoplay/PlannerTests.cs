@@ -4,7 +4,6 @@ using Eggway.Platform;
 
 namespace Eggway.Game.Tests.Tools;
 
-[Collection(RunCollection.Name)]
 public sealed class PlannerTests
 {
     static PlanResult PlanLevel(int level, int seed, PolicyParams? basePolicy = null)
@@ -78,7 +77,6 @@ public sealed class PlannerTests
     }
 }
 
-[Collection(RunCollection.Name)]
 public sealed class PolicyAllocationTests
 {
     [Fact]

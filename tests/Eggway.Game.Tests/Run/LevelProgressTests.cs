@@ -1,6 +1,5 @@
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelProgressTests : IDisposable
 {
     readonly GameDataScene _scene = new();

@@ -11,6 +11,8 @@ public class RunnerBlockAnimationManager : Behaviour
 {
     public static RunnerBlockAnimationManager? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>Triggers "Jump", "Reborn", "ChangeIcon", "FlyStart"; bool "Fly".</summary>
     public Animator? MainAnimator;
     public GameObject? AnimalIcon1;

@@ -1,6 +1,6 @@
 using Eggway.Platform;
 
-namespace Eggway.Game.Tests.Core;
+namespace Eggway.Game.Tests.Run;
 
 /// <summary>A game scene with the saved-state owner, the game state and, when asked, the run's partners.</summary>
 public sealed class GameDataScene : IDisposable
@@ -12,7 +12,7 @@ public sealed class GameDataScene : IDisposable
 
     public GameDataScene()
     {
-        GameStatics.Reset();
+        GameStatics.ResetAll();
         store.SetString("InitFinish", "Finish");
         store.SetInt("levelIndex", 10001);
         store.SetInt("MaxlevelIndex", 10001);
@@ -51,6 +51,6 @@ public sealed class GameDataScene : IDisposable
     public void Dispose()
     {
         run?.Dispose();
-        GameStatics.Reset();
+        GameStatics.ResetAll();
     }
 }

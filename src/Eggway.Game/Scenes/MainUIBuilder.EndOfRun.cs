@@ -1,81 +1,11 @@
 using Eggway.Platform;
+using static Eggway.Game.UiKit;
 
 namespace Eggway.Game;
 
+/// <summary>The end of an attempt: the next and again panels, the continue offer and its count-down, the score count, the new record.</summary>
 public static partial class MainUIBuilder
 {
-    /// <summary>
-    /// A popup object (inactive): a dimmed backdrop "Dim" that catches the pointer, the window
-    /// "Window" (a 9-slice frame), a title ribbon when titled, the popup animation and
-    /// <see cref="UIPopup"/>. Returns the window to fill.
-    /// </summary>
-    static RectTransform Popup(Component parent, string name, Vector2 size, string? title, out UIPopup popup,
-        string frame = "Texture/UI/Popup", string? extraSound = null, bool dim = true)
-    {
-        var root = Full(parent, name);
-        root.gameObject.AddComponent<CanvasGroup>();
-        if (dim) Backdrop(root.transform);
-        var window = Img(root, "Window", frame, Center, Vector2.zero, size, raycast: true).rectTransform;
-        if (title is not null)
-        {
-            var ribbon = Img(window, "Ribbon", "Texture/UI/Ribbon", Top, new Vector2(0f, -6f), new Vector2(Math.Min(size.x * 0.8f, 660f), 130f));
-            Title(ribbon.transform, "Title", title, 56, Center, new Vector2(0f, 10f), new Vector2(ribbon.rectTransform.sizeDelta.x - 200f, 100f));
-        }
-        var anim = root.gameObject.AddComponent<Animator>();
-        anim.controller = PopupController(extraSound);
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        popup = root.gameObject.AddComponent<UIPopup>();
-        Hidden(root.gameObject);
-        return window;
-    }
-
-    static Image Backdrop(Component parent)
-    {
-        var rt = Full(parent, "Dim");
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = LoadSprite("Texture/UI/Dim");
-        img.color = DimColor;
-        return img;
-    }
-
-    /// <summary>The round close button at the window's top right corner.</summary>
-    static Button CloseButton(RectTransform window, UIPopup popup, Action onClick)
-    {
-        var b = IconBtn(window, "CloseBtn", "Texture/UI/Icon_Close", TopRight, new Vector2(-26f, -30f), 0.8f, onClick);
-        popup.escapeButton = b;
-        return b;
-    }
-
-    /// <summary>Body text of a window.</summary>
-    static Text Body(Component parent, string name, string text, Vector2 pos, float width = 640f, int size = 46) =>
-        Label(parent, name, text, size, Brown, Center, pos, new Vector2(width, 140f));
-
-    /// <summary>A button with an icon before its label (advert buttons, continue).</summary>
-    static Button IconLabelBtn(Component parent, string name, string face, string icon, string label, Vector2 pos, Vector2 size, out GameObject iconObj)
-    {
-        var b = Btn(parent, name, face, Center, pos, size);
-        iconObj = Icon(b.transform, "Icon", icon, Left, new Vector2(64f, 4f), 0.62f).gameObject;
-        Title(b.transform, "Label", label, 54, Center, new Vector2(36f, 4f), size - new Vector2(120f, 20f));
-        return b;
-    }
-
-    /// <summary>The light rays turning behind a reward, and three twinkles around it.</summary>
-    static (GameObject shine, GameObject twinkles) RewardGlow(Component parent, Vector2 pos, float scale)
-    {
-        var shine = Icon(parent, "Shine", "Texture/UI/Shine", Center, pos, scale);
-        shine.color = new Color(1f, 0.93f, 0.55f, 0.85f);
-        shine.gameObject.AddComponent<Animator>().controller = SpinController();
-        var tw = Node(parent, "Twinkles", Center, pos, new Vector2(10f, 10f));
-        Vector2[] at = { new(-190f, 110f), new(200f, 60f), new(-120f, -140f) };
-        for (int i = 0; i < at.Length; i++)
-        {
-            var s = Icon(tw, "S" + i, "Texture/Effects/Sparkle", Center, at[i], 1.6f);
-            s.color = new Color(1f, 1f, 0.8f, 0f);
-        }
-        tw.gameObject.AddComponent<Animator>().controller = TwinkleController();
-        return (shine.gameObject, tw.gameObject);
-    }
-
     // ---- the end-of-attempt panels ----
 
     static void BuildEndPanels(K_MainUI ui, Component parent)
@@ -202,17 +132,5 @@ public static partial class MainUIBuilder
         rec.Num.color = Gold;
         var ok = Btn(win, "OkBtn", "Texture/UI/Button_Yellow", Center, new Vector2(0f, -330f), new Vector2(360f, 136f), "太棒了", 56, rec.Close);
         popup.escapeButton = ok;
-    }
-
-    // ---- the update prompt ----
-
-    static void BuildNeedUpdate(K_MainUI ui, Component parent)
-    {
-        var win = Popup(parent, "NeedUpdatePop", new Vector2(800f, 680f), "发现新版本", out _);
-        var root = win.transform.parent!.gameObject;
-        ui.NeedUpdatePop = root;
-        var need = root.AddComponent<NeedUpdateUI>();
-        Body(win, "Desc", "有新版本啦，快去下载体验吧！", new Vector2(0f, 50f), 700f);
-        Btn(win, "OkBtn", "Texture/UI/Button_Yellow", Center, new Vector2(0f, -160f), new Vector2(400f, 136f), "立即更新", 56, need.ClickOK);
     }
 }

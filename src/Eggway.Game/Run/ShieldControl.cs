@@ -7,6 +7,8 @@ public class ShieldControl : Behaviour
 {
     public static ShieldControl? Active;
 
+    internal static void ResetStatics() => Active = null;
+
     /// <summary>Every particle system under the shield object, collected when created.</summary>
     public ParticleEmitter[] PArray = Array.Empty<ParticleEmitter>();
     public ParticleEmitter? SmallStar;

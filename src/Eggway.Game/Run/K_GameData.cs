@@ -51,6 +51,19 @@ public partial class K_GameData : Behaviour
     public Mode NowMode = Mode.Normal;
     public Difficulty NowDifficulty = Difficulty.Normal;
     public static int[] CanUseItemNum = new int[4];
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        MaxLevelID = 70;
+        ChestStarsNum = 0;
+        ChestCookiesNum = 0;
+        NormalKeys.Clear();
+        HardKeys.Clear();
+        KeysTotal = 0;
+        Array.Clear(CanUseItemNum);
+    }
+
     /// <summary>The saved state has been loaded.</summary>
     public bool InitFinish;
     public int RainbowComboNum;

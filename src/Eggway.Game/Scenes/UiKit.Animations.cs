@@ -3,15 +3,15 @@ using Eggway.Platform;
 namespace Eggway.Game;
 
 /// <summary>
-/// The animation controllers of the main screen. Controllers and clips are immutable and shared
-/// by every object that plays them, so each is built once.
+/// The animation controllers of the code-built screens. Controllers and clips are immutable and
+/// shared by every object that plays them, so each is built once (<see cref="Cached"/>).
 /// </summary>
-public static partial class MainUIBuilder
+public static partial class UiKit
 {
     static readonly object s_animLock = new();
     static readonly Dictionary<string, AnimatorController> s_controllers = new(StringComparer.Ordinal);
 
-    static AnimatorController Cached(string key, Func<AnimatorController> make)
+    internal static AnimatorController Cached(string key, Func<AnimatorController> make)
     {
         lock (s_animLock)
         {
@@ -22,21 +22,22 @@ public static partial class MainUIBuilder
 
     /// <summary>Popup opening length (seconds): the window grows in and the popup fades in.</summary>
     public const float PopupOpenTime = 0.3f;
+
     /// <summary>Popup closing length (seconds).</summary>
     public const float PopupCloseTime = 0.18f;
+
     /// <summary>How long an error message stays on screen (seconds).</summary>
     public const float ErrorMsgTime = 2f;
+
     /// <summary>The count-down takes one second per number.</summary>
     public const float TimerStep = 1f;
-    /// <summary>The home animation: the door shuts, fireworks go up, then the score is counted.</summary>
-    public const float HomeAnimationTime = 2.2f;
 
     /// <summary>
     /// A popup: "Open" (the default state, so activation plays it) grows the window from 60 % with
     /// a little overshoot, fades the popup in and plays its opening sound; "Hide" shrinks and fades
     /// it, then deactivates it. An extra sound plays partway through the opening when given.
     /// </summary>
-    static AnimatorController PopupController(string? extraSound = null) => Cached("Popup:" + extraSound, () =>
+    internal static AnimatorController PopupController(string? extraSound = null) => Cached("Popup:" + extraSound, () =>
     {
         var open = new AnimationClipBuilder("Open", PopupOpenTime)
             .Curve(Bind.Alpha(), (0f, 0f), (0.15f, 1f))
@@ -57,7 +58,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>The error strip: fades in, stays, fades out; "Show" restarts it.</summary>
-    static AnimatorController ErrorMsgController() => Cached("ErrorMsg", () =>
+    internal static AnimatorController ErrorMsgController() => Cached("ErrorMsg", () =>
     {
         var hidden = new AnimationClipBuilder("Hidden", 0.01f).Curve(Bind.Alpha(), (0f, 0f)).Build();
         var show = new AnimationClipBuilder("Show", ErrorMsgTime)
@@ -73,7 +74,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>The "+n" effect: pops, floats up and fades; every "Show" starts it again.</summary>
-    static AnimatorController ScoreAddController() => Cached("ScoreAdd", () =>
+    internal static AnimatorController ScoreAddController() => Cached("ScoreAdd", () =>
     {
         var hidden = new AnimationClipBuilder("Hidden", 0.01f).Curve(Bind.Alpha(), (0f, 0f)).Build();
         var show = new AnimationClipBuilder("Show", 0.7f)
@@ -90,7 +91,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>The combo counter: pops in on "Show", wobbles while shown, shrinks away on "Hide".</summary>
-    static AnimatorController ComboController() => Cached("Combo", () =>
+    internal static AnimatorController ComboController() => Cached("Combo", () =>
     {
         var hidden = new AnimationClipBuilder("Hidden", 0.01f).Curve(Bind.Scale(), (0f, 0f)).Build();
         var into = new AnimationClipBuilder("In", 0.3f).Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 0f), (0.2f, 1.25f), (0.3f, 1f)).Build();
@@ -115,7 +116,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>On the leading digit: "Change" pops the whole row of digits (its parent).</summary>
-    static AnimatorController ComboDigitController() => Cached("ComboDigit", () =>
+    internal static AnimatorController ComboDigitController() => Cached("ComboDigit", () =>
     {
         var pop = new AnimationClipBuilder("Pop", 0.22f)
             .Curve(Bind.Property<Transform>("", static (t, v) => { if (t.parent is { } p) p.localScale = new Vector3(v, v, 1f); }),
@@ -129,7 +130,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>The 3-2-1 count-down: each number pops in, the ring turns; the events step the numbers and end the count.</summary>
-    static AnimatorController TimerController() => Cached("Timer", () =>
+    internal static AnimatorController TimerController() => Cached("Timer", () =>
     {
         const float s = TimerStep;
         var count = new AnimationClipBuilder("Count", 3f * s)
@@ -145,14 +146,14 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>A slow endless turn (the light rays behind a reward).</summary>
-    static AnimatorController SpinController() => Cached("Spin", () =>
+    internal static AnimatorController SpinController() => Cached("Spin", () =>
     {
         var spin = new AnimationClipBuilder("Spin", 8f).Loop().Curve(Bind.Rotation(), (0f, 0f), (8f, -360f)).Build();
         return new AnimatorControllerBuilder("Spin").State("Spin", spin).Build();
     });
 
     /// <summary>Three twinkles ("S0".."S2") taking turns.</summary>
-    static AnimatorController TwinkleController() => Cached("Twinkle", () =>
+    internal static AnimatorController TwinkleController() => Cached("Twinkle", () =>
     {
         var b = new AnimationClipBuilder("Twinkle", 1.2f).Loop();
         for (int i = 0; i < 3; i++)
@@ -165,7 +166,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>A counter icon: "Shake" when a reward lands on it.</summary>
-    static AnimatorController ShakeController() => Cached("Shake", () =>
+    internal static AnimatorController ShakeController() => Cached("Shake", () =>
     {
         var shake = new AnimationClipBuilder("Shake", 0.35f)
             .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 1f), (0.1f, 1.35f), (0.35f, 1f))
@@ -179,7 +180,7 @@ public static partial class MainUIBuilder
     });
 
     /// <summary>The energy bar over the animal: shown while the bool "Show" is on; "Full" pops it.</summary>
-    static AnimatorController EnegyPopController() => Cached("EnegyPop", () =>
+    internal static AnimatorController EnegyPopController() => Cached("EnegyPop", () =>
     {
         var hidden = new AnimationClipBuilder("Hidden", 0.15f).Curve(Bind.Alpha(), (0f, 1f), (0.15f, 0f)).Build();
         var shown = new AnimationClipBuilder("Shown", 0.15f).Curve(Bind.Alpha(), (0f, 0f), (0.15f, 1f)).Curve(Bind.Scale(), (0f, 1f)).Build();
@@ -195,30 +196,6 @@ public static partial class MainUIBuilder
             .Transition("Full", "Hidden", t => t.WhenNot("Show"))
             .AnyState("Full", t => t.When("Full"))
             .Transition("Full", "Shown", t => t.AtEnd())
-            .Build();
-    });
-
-    /// <summary>The rocket sign: pops in, then pulses faster with each "Step"; "Hide" shrinks it and removes it.</summary>
-    static AnimatorController RocketTipController() => Cached("RocketTip", () =>
-    {
-        var appear = new AnimationClipBuilder("Appear", 0.25f).Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 0f), (0.18f, 1.2f), (0.25f, 1f)).Build();
-        AnimationClip Pulse(string name, float period, float low) => new AnimationClipBuilder(name, period).Loop()
-            .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 1f), (period * 0.5f, 1.12f), (period, 1f))
-            .Curve(Bind.Alpha(), KeyInterpolation.Smooth, (0f, 1f), (period * 0.5f, low), (period, 1f))
-            .Build();
-        var hide = new AnimationClipBuilder("Hide", 0.2f)
-            .Curve(Bind.Scale(), (0f, 1f), (0.2f, 0f))
-            .Event<RocketTip>(0.2f, r => r.DestroySign())
-            .Build();
-        return new AnimatorControllerBuilder("RocketTip")
-            .Int("Step").Trigger("Change").Trigger("Hide")
-            .State("Appear", appear).State("Step0", Pulse("Step0", 1f, 1f)).State("Step1", Pulse("Step1", 0.5f, 0.75f))
-            .State("Step2", Pulse("Step2", 0.25f, 0.35f)).State("Hide", hide)
-            .Transition("Appear", "Step0", t => t.AtEnd())
-            .AnyState("Hide", t => t.When("Hide"))
-            .AnyState("Step0", t => t.When("Change").Equals("Step", 0))
-            .AnyState("Step1", t => t.When("Change").Equals("Step", 1))
-            .AnyState("Step2", t => t.When("Change").Greater("Step", 1.5f))
             .Build();
     });
 }

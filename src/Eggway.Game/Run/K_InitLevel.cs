@@ -13,6 +13,9 @@ public class K_InitLevel : Behaviour
     /// <summary>Developer mode: plays <see cref="LevelIndex"/> and saves no progress (on in a fresh object; the game scene turns it off).</summary>
     public bool isDebugMode = true;
     public static K_InitLevel? Actvie;
+
+    internal static void ResetStatics() => Actvie = null;
+
     /// <summary>Level index played in developer mode.</summary>
     public int LevelIndex = 1;
     public K_PlayerManager? mPlayerManager;

@@ -1,4 +1,5 @@
 using Eggway.Platform;
+using static Eggway.Game.UiKit;
 
 namespace Eggway.Game;
 

@@ -9,5 +9,7 @@ public static class Haptics
     /// <summary>Impacts given since the process started (or the last reset).</summary>
     public static int LightImpacts;
 
+    internal static void ResetStatics() => LightImpacts = 0;
+
     public static void LightImpact() => LightImpacts++;
 }

@@ -138,6 +138,15 @@ public partial class K_PlayerManager : Behaviour
     /// <summary>The animal is held in place for two frames after being put down.</summary>
     public static bool ProtectState;
 
+    internal static void ResetStatics()
+    {
+        Active = null;
+        FinishDestroy = false;
+        FruitCombo = 0;
+        FruitComboMax = 3;
+        ProtectState = false;
+    }
+
     // ---- tuning of the egg test and the frame (named defaults) ----
     /// <summary>Length of the head probes of the egg test.</summary>
     public float HeadProbeLength = 2f;

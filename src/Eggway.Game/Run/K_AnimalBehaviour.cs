@@ -29,6 +29,14 @@ public class K_AnimalBehaviour : Behaviour
     /// <summary>Offsets from the position to the two upper corners, where the head probes start.</summary>
     public static Vector3 uPHitVector1 = new(0.5f, 0.5f, 0f);
     public static Vector3 uPHitVector2 = new(-0.5f, 0.5f, 0f);
+
+    internal static void ResetStatics()
+    {
+        SlowGravityScale = 1f;
+        uPHitVector1 = new(0.5f, 0.5f, 0f);
+        uPHitVector2 = new(-0.5f, 0.5f, 0f);
+    }
+
     public Vector3 LastFramePos;
     public Vector3 LastFramePos2;
     public bool JetForceOn;

@@ -6,7 +6,7 @@ namespace Eggway.Game;
 /// The real game scene run without a window, for the tests, the benchmark and the level checker:
 /// opens the game scene at a level and mode, starts a run as the start button does, steps frames,
 /// taps, and reads the state (<see cref="StateDump"/>). One per thread at a time: the game keeps
-/// its singletons in statics, which are cleared when it is created and disposed.
+/// its singletons in statics, which <see cref="GameStatics.ResetAll"/> clears when it is created and disposed.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class HeadlessGame : IDisposable
 
     public HeadlessGame(int level = SaveLoad.FirstLevelIndex, K_GameData.Mode mode = K_GameData.Mode.Normal, int seed = 0, SettingsStore? settings = null)
     {
-        ResetStatics();
+        GameStatics.ResetAll();
         run = new HeadlessRunner(seed, settings);
         engine.input.screenWidth = ScreenWidth;
         engine.input.screenHeight = ScreenHeight;
@@ -150,62 +150,6 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         run.Dispose();
-        ResetStatics();
-    }
-
-    /// <summary>Clears every static the game publishes or keeps between scenes, as a fresh process has them.</summary>
-    public static void ResetStatics()
-    {
-        SaveLoad.Active = null;
-        SaveLoad.animalGhosts.Clear();
-        K_GameData.instance = null;
-        K_GameData.MaxLevelID = 70;
-        K_GameData.NormalKeys.Clear();
-        K_GameData.HardKeys.Clear();
-        K_GameData.KeysTotal = 0;
-        K_GameData.ChestStarsNum = 0;
-        K_GameData.ChestCookiesNum = 0;
-        Array.Clear(K_GameData.CanUseItemNum);
-        K_MainUI.Active = null;
-        K_MainUI.ContinueFlag = false;
-        K_InitLevel.Actvie = null;
-        K_PlayerManager.Active = null;
-        K_PlayerManager.FinishDestroy = false;
-        K_PlayerManager.FruitCombo = 0;
-        K_PlayerManager.ProtectState = false;
-        K_AnimalBehaviour.SlowGravityScale = 1f;
-        K_AnimalFrontBehaviour.Active = null;
-        RunnerBlockAnimationManager.Active = null;
-        ShieldControl.Active = null;
-        TileTexture.Active = null;
-        TileTexture.TileTextureMap.Clear();
-        TileMapManager.Active = null;
-        TileMap.Active = null;
-        DataTables.MapGroupTable = null;
-        DataTables.MapTable = null;
-        DataTables.AnimalTable = null;
-        DataTables.ChallengeTable = null;
-        DataTables.ReadFinish = false;
-        MapCreator.InitStaticList();
-        CaveLight_Map.CaveLights.Clear();
-        SoundManager.Active = null;
-        SoundManager.enableBGM = true;
-        SoundManager.enableSFX = true;
-        GlobalFunction.soundManagerLoading = false;
-        ABManager.Active = null;
-        AnimalRing.Active = null;
-        AnimalRing.RainbowFlag = false;
-        Web_Map.ActiveWeb = null;
-        SelectMap.Active = null;
-        SelectAnimal.AnimationEnd = true;
-        ComboNum.Active = null;
-        ItemUseGroup.Active = null;
-        FlyMapManager.Active = null;
-        HomeEffect.Active = null;
-        LoadAsyncScene.LoadFinish = false;
-        MapEditor.Active = null;
-        Global.CurrLanguage = Global.Language.ChineseSimplified;
-        SpaceStarController.StarMoveSpeed = 0f;
-        Haptics.LightImpacts = 0;
+        GameStatics.ResetAll();
     }
 }

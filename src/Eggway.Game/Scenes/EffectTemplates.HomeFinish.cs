@@ -1,23 +1,13 @@
 using Eggway.Platform;
+using static Eggway.Game.UiKit;
 
 namespace Eggway.Game;
 
-public static partial class MainUIBuilder
+/// <summary>The effects of the level's end: the home's door and fireworks, the finish flag's burst.</summary>
+public static partial class EffectTemplates
 {
-    /// <summary>The rocket warning sign (a template under <see cref="RocketTip.TemplatePath"/>): the rockets instantiate it and call <see cref="RocketTip.Init"/>.</summary>
-    static GameObject BuildRocketTipTemplate()
-    {
-        var sign = GameObject.CreateTemplate("RocketTip");
-        var rt = RectTransform.Ensure(sign);
-        rt.Place(Center, Vector2.zero, new Vector2(150f, 150f));
-        var img = sign.AddComponent<Image>();
-        img.sprite = LoadSprite("Texture/UI/RocketWarning");
-        img.raycastTarget = false;
-        img.preserveAspect = true;
-        sign.AddComponent<Animator>().controller = RocketTipController();
-        sign.AddComponent<RocketTip>();
-        return sign;
-    }
+    /// <summary>The home animation: the door shuts, fireworks go up, then the score is counted.</summary>
+    public const float HomeAnimationTime = 2.2f;
 
     /// <summary>
     /// Gives the level's home its door and fireworks: a door over the doorway that shuts, three

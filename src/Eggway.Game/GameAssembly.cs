@@ -1,3 +1,0 @@
-namespace Eggway.Game;
-/// <summary>Marks the game assembly; the game lands subsystem by subsystem.</summary>
-public static class GameAssembly { }
