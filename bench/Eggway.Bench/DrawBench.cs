@@ -210,6 +210,7 @@ public static class DrawBench
             {
                 var seg = new GameObject("Segment" + k);
                 seg.transform.position = new Vector3(k * SegmentColumns, 0f, 0f);
+                seg.AddComponent<CullGroup>();
                 var skyGo = new GameObject("Sky", seg.transform);
                 var sr = skyGo.AddComponent<SpriteRenderer>();
                 sr.sprite = sky;

@@ -44,8 +44,38 @@ public sealed class SpriteRenderer : Component
     /// <summary>Size of what is drawn in local units (before the transform's scale).</summary>
     public Vector2 drawSize => drawMode == SpriteDrawMode.Simple ? sprite?.size ?? Vector2.zero : size;
 
-    internal override void OnSystemEnable() => DrawingSystem.Of(engine!).Add(this);
-    internal override void OnSystemDisable() => DrawingSystem.Of(engine!).Remove(this);
+    // The drawing group found up the parents, and the hierarchy stamp it was found at.
+    CullGroup? _group;
+    int _groupStamp = -1;
+
+    /// <summary>The nearest enabled drawing group above this renderer (looked up again after any re-parenting).</summary>
+    internal CullGroup? Group(Engine e)
+    {
+        if (_groupStamp != e.hierarchyStamp)
+        {
+            _group = CullGroup.Above(transform);
+            _groupStamp = e.hierarchyStamp;
+        }
+        return _group;
+    }
+
+    internal override void OnSystemEnable()
+    {
+        DrawingSystem.Of(engine!).Add(this);
+        CullGroup.Above(transform)?.MarkDirty();
+    }
+
+    internal override void OnSystemDisable()
+    {
+        DrawingSystem.Of(engine!).Remove(this);
+        CullGroup.Above(transform)?.MarkDirty();
+    }
+
+    protected internal override void OnCloned(CloneContext context)
+    {
+        _group = null;
+        _groupStamp = -1;
+    }
     internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
 }
 

@@ -32,6 +32,8 @@ public sealed class Engine : IDisposable
     internal int layerStamp;
     /// <summary>Grows whenever a component joins a live object (systems cache who listens to what).</summary>
     internal int componentStamp;
+    /// <summary>Grows whenever a live object changes parent or a drawing group comes or goes (renderers cache their group).</summary>
+    internal int hierarchyStamp;
 
     readonly List<EngineSystem> _systems = new();
     internal readonly List<GameObject> objects = new(1024);
