@@ -47,6 +47,7 @@ public static class RunBench
         Console.WriteLine($"run_realtime_factor: {PlaySeconds / r.WallSeconds:0.0}");
         Console.WriteLine($"run_distance: {game.distance:0.0}");
         Console.WriteLine($"run_segments_placed: {game.segments}");
+        Console.WriteLine($"run_segments_reused: {game.reused}");
         Console.WriteLine($"run_deaths: {game.deaths}");
         Console.WriteLine($"run_warmup_runs: {warmups}");
         Console.WriteLine($"run_jit_methods_timed: {jitDuring}");
@@ -56,7 +57,7 @@ public static class RunBench
     sealed class Outcome
     {
         public float distance;
-        public int segments, deaths;
+        public int segments, deaths, reused;
     }
 
     static double s_growthMbPerMin, s_liveEndMb;
@@ -93,6 +94,7 @@ public static class RunBench
         }
         outcome.distance = K_PlayerManager.Active!.transform.position.x - startX;
         outcome.segments = game.Segments.LoadFinishCount;
+        outcome.reused = game.Segments.Stream.SegmentsReused;
         return outcome;
     }
 

@@ -37,6 +37,13 @@ public sealed class DrawingSystem : EngineSystem
         list.Insert(i, c);
     }
 
+    internal override void DropDestroyed()
+    {
+        _sprites.DropLeaving();
+        _trails.DropLeaving();
+        _emitters.DropLeaving();
+    }
+
     public override void PostLateUpdate()
     {
         var trails = _trails.Items;

@@ -585,8 +585,70 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Destroyed objects are about to be brought back as fresh copies: every list that skips dead
+    /// entries until it is compacted drops them now (order kept), the systems' too, so that no stale
+    /// entry points at a revived object. Nothing a live object sees changes.
+    /// </summary>
+    internal void DropDestroyedEntries()
+    {
+        for (int part = 0; part < DropParts; part++) DropDestroyedEntries(part);
+    }
+
+    /// <summary>The parts <see cref="DropDestroyedEntries()"/> can be done in, one at a time (the phase lists, the object list, the systems' lists).</summary>
+    internal const int DropParts = 3;
+
+    internal void DropDestroyedEntries(int part)
+    {
+        switch (part)
+        {
+            case 0:
+                RemoveDeadWhileWalked(_fixedList);
+                RemoveDeadWhileWalked(_updateList);
+                RemoveDeadWhileWalked(_lateList);
+                _deadComponents = 0;
+                break;
+            case 1:
+            {
+                int w = 0;
+                for (int r = 0; r < objects.Count; r++)
+                    if (!objects[r].destroyed) objects[w++] = objects[r];
+                objects.RemoveRange(w, objects.Count - w);
+                _deadObjects = 0;
+                break;
+            }
+            default:
+                for (int i = 0; i < _systems.Count; i++) _systems[i].DropDestroyed();
+                break;
+        }
+    }
+
     /// <summary>Dead entries a list may hold before it is compacted (an eighth of it, at least 128).</summary>
     static int CompactionThreshold(int count) => Math.Max(128, count >> 3);
+
+    /// <summary><see cref="RemoveDead"/> for a list the running phase may be walking (it may be called from a callback): the walk keeps its place.</summary>
+    void RemoveDeadWhileWalked(List<Component> list)
+    {
+        if (!ReferenceEquals(_phaseList, list))
+        {
+            RemoveDead(list);
+            return;
+        }
+        int w = 0, before = 0, inRange = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (!list[r].destroyed)
+            {
+                list[w++] = list[r];
+                continue;
+            }
+            if (r < _phaseIndex) before++;
+            if (r < _phaseEnd) inRange++;
+        }
+        list.RemoveRange(w, list.Count - w);
+        _phaseIndex -= before;
+        _phaseEnd -= inRange;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RemoveDead(List<Component> list)

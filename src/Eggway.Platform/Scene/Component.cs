@@ -107,6 +107,16 @@ public abstract class Component : EngineObject
     /// <summary>Update is not being called (<see cref="SleepUpdate"/>).</summary>
     public bool isUpdateAsleep => updateAsleep;
 
+    /// <summary>The enabled flag without its callbacks (the cloner copies it).</summary>
+    internal bool enabledField { get => _enabled; set => _enabled = value; }
+
+    /// <summary>
+    /// Whether the object can be brought back as a fresh copy (<see cref="RecycledHierarchy"/>):
+    /// nothing of the engine still holds it. Components owned by a system with deferred work say no
+    /// while that work still lists them.
+    /// </summary>
+    internal virtual bool ReadyForReuse => engine is null && destroyed;
+
     public bool isActiveAndEnabled => _enabled && !destroyed && gameObject is not null && gameObject.activeInHierarchyFlag;
 
     /// <summary>Ready for frame callbacks: alive, enabled, active and started.</summary>

@@ -351,6 +351,18 @@ public sealed class Transform : Component
         m00 = _m00; m01 = _m01; m10 = _m10; m11 = _m11; translation = _worldPosition;
     }
 
+    /// <summary>A destroyed transform made ready to serve a revived object: no parent, no children, a new identity.</summary>
+    internal void ResetForRevival()
+    {
+        TakeNewInstanceId();
+        destroyed = false;
+        _parent = null;
+        children.Clear();
+        cullGroup = null;
+        routines = null;
+        _dirty = true;
+    }
+
     /// <summary>A fresh copy's local pose (its world pose is computed on first use; nothing to invalidate yet).</summary>
     internal void SetLocalForClone(Transform other)
     {

@@ -35,6 +35,8 @@ public sealed class SegmentLeakTests
         var watched = new List<Watched>();
         var seen = new HashSet<int>();
         using var w = new GameWorld(level: 10001, mode: K_GameData.Mode.Challenge, seed: 5);
+        // Segments taken down are left to the garbage collector (not kept for reuse).
+        w.game.Segments.Stream.PoolSegments = false;
         var taps = new List<double>();
         for (double t = 1.0; t < PlaySeconds + 10; t += 0.5) taps.Add(Math.Round(t, 3));
         w.game.SetTaps(new InputScript(taps));
