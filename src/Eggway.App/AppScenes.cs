@@ -11,7 +11,11 @@ public static class AppScenes
     public const string Start = "start";
     public const string Loading = "loading";
     public const string Intro = "intro";
-    public static readonly string[] Names = { Start, Loading, Intro };
+    /// <summary>The map tool on a new segment (content/Maps/Editor/MapCreator_Editor&lt;n&gt;.map).</summary>
+    public const string Editor = "editor";
+    /// <summary>The sky item tool on a new group.</summary>
+    public const string SkyEditor = "sky-editor";
+    public static readonly string[] Names = { Start, Loading, Intro, Editor, SkyEditor };
 
     /// <summary>Index of the scene that shows the first-launch intro on its own.</summary>
     public const int IntroPreviewIndex = 90;
@@ -20,6 +24,21 @@ public static class AppScenes
     public static void Open(Engine engine, AppOptions options)
     {
         GameBoot.SetUp(engine);
+        if (options.editMap is not null || options.scene == Editor)
+        {
+            ToolScenes.OpenMapEditor(engine, options.editMap);
+            return;
+        }
+        if (options.editSky is not null || options.scene == SkyEditor)
+        {
+            ToolScenes.OpenSkyEditor(engine, options.editSky);
+            return;
+        }
+        if (options.viewMaps.Count > 0)
+        {
+            ToolScenes.OpenViewMaps(engine, options.viewMaps);
+            return;
+        }
         if (options.preview is { } screen)
         {
             var which = screen == "result" ? UIPreview.Result : UIPreview.PrePlay;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Eggway.Game;
 using Eggway.Game.Autoplay;
 using Eggway.Platform;
@@ -41,7 +40,8 @@ public static class AutoplayCommand
         var best = plan.best;
         var c = CultureInfo.InvariantCulture;
         if (best.outcome == SimOutcome.NotStarted)
-            Console.WriteLine("autoplay: the run does not start (the level is locked, or the scene never got ready)");
+            Console.WriteLine(best.detail.Length > 0 ? "autoplay: the run does not start: the level cannot be laid out (" + best.detail + ")"
+                : "autoplay: the run does not start (the level is locked, or the scene never got ready)");
         else if (plan.success)
             Console.WriteLine(string.Format(c, "autoplay: {0} planned: {1} taps, {2:0.0} s of play, {3} attempts in {4:0.0} s",
                 mode == K_GameData.Mode.Challenge ? "survival" : "win", best.taps.Count, (best.endFrame - best.startFrame) / (double)Engine.FrameRate, plan.attempts, plan.seconds));
@@ -80,27 +80,7 @@ public static class AutoplayCommand
     /// An in-memory copy of the data folder's saved settings (what this run starts from), so the
     /// planner's games start as the real one does and never write to the folder.
     /// </summary>
-    public static SettingsStore CopyOfSaved(string folder)
-    {
-        var copy = new SettingsStore();
-        string path = Path.Combine(folder, SettingsStore.FileName);
-        if (!File.Exists(path)) return copy;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object)
-                foreach (var p in ints.EnumerateObject())
-                    if (p.Value.TryGetInt32(out int v)) copy.SetInt(p.Name, v);
-            if (doc.RootElement.TryGetProperty("strings", out var strings) && strings.ValueKind == JsonValueKind.Object)
-                foreach (var p in strings.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.String) copy.SetString(p.Name, p.Value.GetString() ?? "");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("autoplay: the saved settings could not be copied (" + e.Message + "); planning from a fresh save");
-        }
-        return copy;
-    }
+    public static SettingsStore CopyOfSaved(string folder) => SettingsStore.LoadCopy(folder);
 
     /// <summary>Writes the script atomically, with a header saying what it plays.</summary>
     static void SaveScript(string path, InputScript script, AppOptions o, K_GameData.Mode mode, PlanResult plan)

@@ -16,6 +16,8 @@ public static class GameLaunch
         if (options.level == 0) return false;
         var mode = options.mode == "challenge" ? K_GameData.Mode.Challenge : K_GameData.Mode.Normal;
         HeadlessGame.Open(engine, options.level, mode);
+        // As the loading scene does: the advertising bridge, kept across scenes.
+        if (AdNetSDK.Instance == null) new GameObject(LoadAsyncScene.AdNetObjectName).AddComponent<AdNetSDK>();
         if (options.start) new GameObject("RunStarter").AddComponent<RunStarter>();
         return true;
     }
@@ -23,9 +25,9 @@ public static class GameLaunch
     /// <summary>The input script of --taps (bad lines are reported and skipped), or null.</summary>
     public static InputScript? LoadTaps(AppOptions options)
     {
-        if (options.taps is null) return null;
+        if (options.taps is null || options.tapsText is null) return null;
         var errors = new List<string>();
-        var script = InputScript.Parse(File.ReadAllText(options.taps), errors);
+        var script = InputScript.Parse(options.tapsText, errors);
         foreach (var e in errors) Console.Error.WriteLine("Eggway: --taps " + options.taps + ": " + e);
         return script;
     }
@@ -49,10 +51,20 @@ public static class GameLaunch
         return options.maxSeconds >= 0 && engine.time.frameTimeAsDouble >= options.maxSeconds - 1e-9;
     }
 
-    public static void DumpState(Engine engine, AppOptions options)
+    /// <summary>Writes the --dump-state file; false (said in one line) when it cannot be written.</summary>
+    public static bool DumpState(Engine engine, AppOptions options)
     {
-        if (options.dumpState is null) return;
+        if (options.dumpState is null) return true;
         engine.MakeCurrent();
-        StateDump.Write(options.dumpState);
+        try
+        {
+            StateDump.Write(options.dumpState);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Eggway: --dump-state " + options.dumpState + " cannot be written: " + e.Message);
+            return false;
+        }
     }
 }

@@ -28,14 +28,39 @@ namespace Eggway.App
             }
 
             if (options.dataDir is not null) DataFolder.Path = options.dataDir;
-            Debug.OpenLogFile(DataFolder.Path);
-            if (options.checkLevels || options.checkWorker)
+            var held = DataFolderLock.TryAcquire(DataFolder.Path, out var folderLock, out string lockError);
+            if (held == DataFolderLock.Outcome.InUse)
+            {
+                Console.Error.WriteLine("Eggway: the data folder " + DataFolder.Path + " is " + lockError + " (close it, or choose another --data-dir)");
+                return ExitUsage;
+            }
+            using (folderLock)
+            {
+                Debug.OpenLogFile(DataFolder.Path);
+                if (held == DataFolderLock.Outcome.Unavailable) Debug.LogWarning("The data folder " + DataFolder.Path + " cannot be locked (" + lockError + ")");
+                Eggway.Game.BuildConfig.Current = Eggway.Game.BuildConfig.Load(DataFolder.Path);
+                try { return options.checkLevels || options.checkWorker ? RunCheck(options) : RunGame(options); }
+                finally { Debug.CloseLogFile(); }
+            }
+        }
+
+        static int RunCheck(AppOptions options)
+        {
+            try
             {
                 LoadContent();
-                int checkCode = LevelCheckCommand.Run(options);
-                Debug.CloseLogFile();
-                return checkCode;
+                return LevelCheckCommand.Run(options);
             }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Eggway stopped");
+                Console.Error.WriteLine("Eggway: " + e.Message);
+                return ExitFailure;
+            }
+        }
+
+        static int RunGame(AppOptions options)
+        {
             int code;
             var settings = new SettingsStore(DataFolder.Path);
             try
@@ -48,10 +73,11 @@ namespace Eggway.App
                     engine.input.screenWidth = 540;
                     engine.input.screenHeight = 960;
                 }
+                options.hooks.Attach(engine);
                 if (!GameLaunch.Open(engine, options)) AppScenes.Open(engine, options);
                 code = options.headless ? RunHeadless(engine, options) : RunWindow(engine, options);
                 code = AutoplayCommand.Finish(engine, options, code);
-                GameLaunch.DumpState(engine, options);
+                if (!GameLaunch.DumpState(engine, options)) code = ExitFailure;
             }
             catch (Exception e)
             {
@@ -62,7 +88,6 @@ namespace Eggway.App
             finally
             {
                 if (!settings.Save()) Debug.LogError("Settings not saved");
-                Debug.CloseLogFile();
             }
             return code;
         }
@@ -75,8 +100,8 @@ namespace Eggway.App
             var font = fonts is null ? null : Path.Combine(fonts, DesktopHost.DefaultFontFile);
             if (font is not null && File.Exists(font))
             {
-                try { FontMetrics.Current = TrueTypeFont.FromFile(font); }
-                catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { Debug.LogError("Can not read the font " + font + ": " + e.Message); }
+                if (TrueTypeFont.TryLoad(font, out string error) is { } metrics) FontMetrics.Current = metrics;
+                else Debug.LogError("Can not read the font " + font + ": " + error);
             }
         }
 

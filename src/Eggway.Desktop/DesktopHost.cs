@@ -62,6 +62,10 @@ public sealed class DesktopHost : Game
     // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
     bool _pressLatched;
     bool _screenshotWritten;
+    /// <summary>The wheel's running total last given to the game (MonoGame counts 120 a notch).</summary>
+    int _fedWheel, _fedWheelH;
+    const float WheelUnitsPerNotch = 120f;
+    readonly List<CaptureRequest> _captures = new();
 
     /// <summary>Game frames run so far.</summary>
     public long framesRun => _pacer.framesRun;
@@ -92,6 +96,7 @@ public sealed class DesktopHost : Game
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
         _graphics.IsFullScreen = options.fullScreen;
+        engine.captures.hostAttached = true;
     }
 
     static (int, int) InitialSize(HostOptions o)
@@ -135,15 +140,12 @@ public sealed class DesktopHost : Game
         string? path = _options.fontPath ?? (ContentFolder.Find("Fonts") is { } dir ? Path.Combine(dir, DefaultFontFile) : null);
         if (path is not null && File.Exists(path))
         {
-            try
+            var loaded = TrueTypeFont.TryLoad(path, out string error);
+            if (loaded is null) Debug.LogError("Can not read the font " + path + ": " + error + "; texts are not drawn");
+            else
             {
-                font = File.ReadAllBytes(path);
-                FontMetrics.Current = new TrueTypeFont(font);
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
-            {
-                Debug.LogError("Can not read the font " + path + ": " + e.Message);
-                font = null;
+                font = loaded.data;
+                FontMetrics.Current = loaded;
             }
         }
         else Debug.LogError("No UI font found (" + (path ?? "content/Fonts") + "): texts are not drawn");
@@ -155,6 +157,22 @@ public sealed class DesktopHost : Game
         _engine.audio = _audio;
         _lastKeys = Keyboard.GetState();
         _fedKeys = _lastKeys;
+        var wheel = Mouse.GetState();
+        _fedWheel = wheel.ScrollWheelValue;
+        _fedWheelH = wheel.HorizontalScrollWheelValue;
+    }
+
+    // The game hears when the window loses and regains the focus (it flushes its settings then).
+    protected override void OnActivated(object? sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _engine.ReportFocus(true);
+    }
+
+    protected override void OnDeactivated(object? sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _engine.ReportFocus(false);
     }
 
     protected override void UnloadContent()
@@ -250,6 +268,7 @@ public sealed class DesktopHost : Game
         bool held = mouse.LeftButton == ButtonState.Pressed || _pressLatched;
         _pressLatched = false;
         input.SetMouse(new Eggway.Platform.Vector2(mouse.X - area.X, area.Height - (mouse.Y - area.Y)), held);
+        FeedWheel(input, mouse);
         ReleaseTapKeys(keys);
         if (!firstOfTick) return;
         foreach (var (from, to) in KeyMap.Pairs)
@@ -259,6 +278,16 @@ public sealed class DesktopHost : Game
         }
         PressMissedKeys(keys);
         _fedKeys = keys;
+    }
+
+    /// <summary>The wheel turned since the last game frame, in notches (a frame that runs gets all of it).</summary>
+    void FeedWheel(InputState input, MouseState mouse)
+    {
+        int v = mouse.ScrollWheelValue, h = mouse.HorizontalScrollWheelValue;
+        if (v == _fedWheel && h == _fedWheelH) return;
+        input.AddScroll(new Eggway.Platform.Vector2((h - _fedWheelH) / WheelUnitsPerNotch, (v - _fedWheel) / WheelUnitsPerNotch));
+        _fedWheel = v;
+        _fedWheelH = h;
     }
 
     /// <summary>Presses the watched keys that went down and up again between two polls.</summary>
@@ -317,6 +346,7 @@ public sealed class DesktopHost : Game
                 _screenshotWritten = true;
                 WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
             }
+            if (_endFramePending) WriteCaptures(area.Width, area.Height);
             _drawer?.Draw(_queue, area);
         }
         catch (Exception e)
@@ -330,20 +360,13 @@ public sealed class DesktopHost : Game
         if (last) Exit();
     }
 
+    /// <summary>The --screenshot of the last frame: replaces the file; a failure makes the run fail.</summary>
     void WriteScreenshot(int width, int height, string path)
     {
-        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        GraphicsDevice.SetRenderTarget(target);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        _drawer?.Draw(_queue, new Rectangle(0, 0, width, height));
-        GraphicsDevice.SetRenderTarget(null);
         try
         {
             string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string tmp = full + ".tmp";
-            using (var stream = File.Create(tmp)) target.SaveAsPng(stream, width, height);
-            File.Move(tmp, full, true);
+            WritePng(width, height, 1, full, replace: true);
             Debug.Log("Screenshot written: " + full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -351,6 +374,50 @@ public sealed class DesktopHost : Game
             Debug.LogError("Can not write the screenshot " + path + ": " + e.Message);
             exitCode = 1;
         }
+    }
+
+    /// <summary>The screenshots the game asked for in this frame, each to a file of its own (never replacing one).</summary>
+    void WriteCaptures(int width, int height)
+    {
+        _engine.captures.TakePending(_captures);
+        foreach (var c in _captures)
+        {
+            string path = c.path;
+            try
+            {
+                // A file that appeared since the request (another program) keeps its name: take the next free one.
+                if (File.Exists(path)) path = _engine.captures.FreePath(path);
+                WritePng(width * c.superSize, height * c.superSize, c.superSize, path, replace: false);
+                Debug.Log("Screenshot written: " + path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Can not write the screenshot " + path + ": " + e.Message);
+            }
+            finally { _engine.captures.Done(c.path); }
+        }
+        _captures.Clear();
+    }
+
+    /// <summary>Draws the built queue at <paramref name="scale"/> into a target and writes it through a temporary file.</summary>
+    void WritePng(int width, int height, int scale, string full, bool replace)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _drawer?.Draw(_queue, new Rectangle(0, 0, width, height), scale);
+        GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string tmp = full + ".tmp";
+        try
+        {
+            using (var stream = File.Create(tmp)) target.SaveAsPng(stream, width, height);
+            File.Move(tmp, full, replace);
+        }
+        finally
+        {
+            if (File.Exists(tmp)) File.Delete(tmp);
+        }
     }
 }

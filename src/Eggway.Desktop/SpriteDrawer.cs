@@ -30,7 +30,8 @@ public sealed class SpriteDrawer : IDisposable
     readonly RasterizerState _meshRaster;
     readonly RasterizerState _meshScissor;
     VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[1024];
-    readonly FontSystem? _fonts;
+    /// <summary>The text font; null without one, or once it failed (texts are then not drawn).</summary>
+    FontSystem? _fonts;
     readonly Dictionary<int, DynamicSpriteFont> _fontBySize = new();
     readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
     readonly TextureDecoder _decoder = new();
@@ -41,6 +42,8 @@ public sealed class SpriteDrawer : IDisposable
     int _openClip;
     DrawList? _openList;
     Rectangle _viewport;
+    // Screen pixels to target pixels (a screenshot drawn at a multiple of the screen).
+    float _scale = 1f;
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public long drawCalls { get; private set; }
@@ -67,7 +70,8 @@ public sealed class SpriteDrawer : IDisposable
         if (fontData is not null)
         {
             _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, PremultiplyAlpha = true });
-            _fonts.AddFont(fontData);
+            try { _fonts.AddFont(fontData); }
+            catch (Exception e) { DropFont("the font could not be loaded", e); }
         }
     }
 
@@ -179,11 +183,12 @@ public sealed class SpriteDrawer : IDisposable
     static XColor Straight(Eggway.Platform.Color c) => new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
 
     /// <summary>Draws the queue into <paramref name="viewport"/> of the current render target.</summary>
-    public void Draw(RenderQueue queue, Rectangle viewport)
+    public void Draw(RenderQueue queue, Rectangle viewport, float scale = 1f)
     {
         long startCalls = _device.Metrics.DrawCount;
         batches = 0;
         _viewport = viewport;
+        _scale = scale > 0f ? scale : 1f;
         _device.Viewport = new Viewport(viewport);
         for (int p = 0; p < queue.passCount; p++)
         {
@@ -230,8 +235,9 @@ public sealed class SpriteDrawer : IDisposable
 
     Rectangle ScissorFor(Eggway.Platform.Rect r)
     {
-        int x0 = (int)MathF.Floor(r.x) + _viewport.X, y0 = (int)MathF.Floor(r.y) + _viewport.Y;
-        int x1 = (int)MathF.Ceiling(r.xMax) + _viewport.X, y1 = (int)MathF.Ceiling(r.yMax) + _viewport.Y;
+        float k = _scale;
+        int x0 = (int)MathF.Floor(r.x * k) + _viewport.X, y0 = (int)MathF.Floor(r.y * k) + _viewport.Y;
+        int x1 = (int)MathF.Ceiling(r.xMax * k) + _viewport.X, y1 = (int)MathF.Ceiling(r.yMax * k) + _viewport.Y;
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -249,20 +255,31 @@ public sealed class SpriteDrawer : IDisposable
         var s = it.source;
         int sx = (int)MathF.Round(s.x), sy = (int)MathF.Round(s.y);
         int sw = Math.Max(1, (int)MathF.Round(s.xMax) - sx), sh = Math.Max(1, (int)MathF.Round(s.yMax) - sy);
-        var scale = new XVector2(it.scaleX * s.width / sw, it.scaleY * s.height / sh);
+        float k = _scale;
+        var scale = new XVector2(it.scaleX * s.width / sw * k, it.scaleY * s.height / sh * k);
         var fx = (it.flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (it.flipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
         var color = it.blend == BlendMode.Multiply ? Straight(it.color) : Premultiplied(it.color);
-        _batch.Draw(tex, new XVector2(it.x, it.y), new Rectangle(sx, sy, sw, sh), color, it.rotation, XVector2.Zero, scale, fx, 0f);
+        _batch.Draw(tex, new XVector2(it.x * k, it.y * k), new Rectangle(sx, sy, sw, sh), color, it.rotation, XVector2.Zero, scale, fx, 0f);
     }
 
     void DrawText(DrawList list, in DrawItem it)
     {
-        var font = Font(it.fontSize);
+        var font = Font(it.fontSize * _scale);
         if (font is null || it.text is null) return;
         EnsureBatch(BlendMode.Alpha, it.clip, list);
         // Glyphs come at the rounded pixel size; the scale makes up the rest.
-        float k = it.fontSize / font.FontSize;
-        font.DrawText(_batch, it.text, new XVector2(it.x, it.y), Premultiplied(it.color), it.rotation, XVector2.Zero, new XVector2(it.scaleX * k, it.scaleY * k));
+        float k = it.fontSize * _scale / font.FontSize;
+        try { font.DrawText(_batch, it.text, new XVector2(it.x * _scale, it.y * _scale), Premultiplied(it.color), it.rotation, XVector2.Zero, new XVector2(it.scaleX * k, it.scaleY * k)); }
+        catch (Exception e) { DropFont("a text could not be drawn", e); }
+    }
+
+    /// <summary>A font that fails once would fail every frame: it is dropped (logged once) and the game goes on without texts.</summary>
+    void DropFont(string what, Exception e)
+    {
+        Debug.LogError("UI font: " + what + " (" + e.GetType().Name + ": " + e.Message + "); texts are not drawn");
+        _fonts?.Dispose();
+        _fonts = null;
+        _fontBySize.Clear();
     }
 
     void DrawMesh(DrawList list, in DrawItem it)
@@ -279,7 +296,7 @@ public sealed class SpriteDrawer : IDisposable
         _effect.Texture = Resolve(it.texture);
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, _viewport.Width, _viewport.Height, 0, 0, 1);
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, _viewport.Width / _scale, _viewport.Height / _scale, 0, 0, 1);
         _device.BlendState = it.blend == BlendMode.Additive ? BlendState.Additive : BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;

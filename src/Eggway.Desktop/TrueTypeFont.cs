@@ -8,6 +8,8 @@ namespace Eggway.Desktop;
 /// advance widths and the vertical metrics. The measures are in the rasteriser's units: a font
 /// drawn at size S is S pixels from ascender to descender, so an advance of A font units is
 /// A x S / (ascender - descender) pixels. Runs without a graphics device (tests, headless runs).
+/// A damaged file (truncated, empty, a table pointing outside it) is refused with an
+/// <see cref="InvalidDataException"/> and nothing else: every read is checked against the file's size.
 /// </summary>
 public sealed class TrueTypeFont : IFontMetrics
 {
@@ -50,6 +52,18 @@ public sealed class TrueTypeFont : IFontMetrics
 
     public static TrueTypeFont FromFile(string path) => new(File.ReadAllBytes(path));
 
+    /// <summary>The font of the file, or null with the reason when it cannot be read or is not a usable font.</summary>
+    public static TrueTypeFont? TryLoad(string path, out string error)
+    {
+        error = "";
+        try { return FromFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
     public bool HasGlyph(int codepoint) => _cmap.TryGetValue(codepoint, out int g) && g != 0;
 
     public float Advance(int codepoint)
@@ -84,8 +98,11 @@ public sealed class TrueTypeFont : IFontMetrics
         for (int i = 0; i < n; i++)
         {
             int rec = 12 + i * 16;
+            uint offset = U32(d, rec + 8), length = U32(d, rec + 12);
             string tag = System.Text.Encoding.ASCII.GetString(d, rec, 4);
-            t[tag] = (int)U32(d, rec + 8);
+            // A table reaching past the end is a cut-short file: its glyphs would fail when drawn.
+            if ((ulong)offset + length > (ulong)d.Length) throw new InvalidDataException("Damaged font: the " + tag + " table lies past the end of the file");
+            t[tag] = (int)offset;
         }
         foreach (var need in new[] { "head", "hhea", "maxp", "hmtx", "cmap" })
             if (!t.ContainsKey(need)) throw new InvalidDataException("Not a TrueType font: no " + need + " table");
@@ -111,6 +128,7 @@ public sealed class TrueTypeFont : IFontMetrics
         if (bestFormat == 12)
         {
             uint groups = U32(d, best + 12);
+            if (groups > (uint)(d.Length - best) / 12) throw new InvalidDataException("Damaged font: more character groups than the file holds");
             for (uint g = 0; g < groups; g++)
             {
                 int rec = best + 16 + (int)g * 12;
@@ -147,12 +165,18 @@ public sealed class TrueTypeFont : IFontMetrics
         {
             int rec = name + 6 + i * 12;
             int platform = U16(d, rec), nameId = U16(d, rec + 6), len = U16(d, rec + 8), off = U16(d, rec + 10);
-            if (nameId == 1 && platform == 3) return System.Text.Encoding.BigEndianUnicode.GetString(d, strings + off, len);
+            if (nameId == 1 && platform == 3) return System.Text.Encoding.BigEndianUnicode.GetString(At(d, strings + off, len));
         }
         return "";
     }
 
-    static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at, 2));
-    static int S16(byte[] d, int at) => BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(at, 2));
-    static uint U32(byte[] d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at, 4));
+    static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(At(d, at, 2));
+    static int S16(byte[] d, int at) => BinaryPrimitives.ReadInt16BigEndian(At(d, at, 2));
+    static uint U32(byte[] d, int at) => BinaryPrimitives.ReadUInt32BigEndian(At(d, at, 4));
+
+    static ReadOnlySpan<byte> At(byte[] d, int at, int size)
+    {
+        if (at < 0 || at > d.Length - size) throw new InvalidDataException("Damaged font: a read at " + at + " lies past the end of the file (" + d.Length + " bytes)");
+        return d.AsSpan(at, size);
+    }
 }

@@ -31,8 +31,11 @@ public static class GameStatics
         CaveLight_Map.ResetStatics();
         LevelTemplates.ResetStatics();
         MapEditor.ResetStatics();
+        CoinEditor.ResetStatics();
+        LineButtonGroupManager.ResetStatics();
         // Creatures, sky, items
         AnimalRing.ResetStatics();
+        Turtle_Map.ResetStatics();
         Web_Map.ResetStatics();
         FlyMapManager.ResetStatics();
         SpaceStarController.ResetStatics();
@@ -45,6 +48,8 @@ public static class GameStatics
         ComboNum.ResetStatics();
         SelectMap.ResetStatics();
         SelectAnimal.ResetStatics();
+        LevelSelectUI.ResetStatics();
+        SettingPop.ResetStatics();
         // Start-up
         StartAnimation.ResetStatics();
         TumoTyper.ResetStatics();
@@ -59,6 +64,14 @@ public static class GameStatics
         Utility.ResetStatics();
         AdNetSDK.ResetStatics();
         AdsManager.ResetStatics();
+        NoLifeUI.ResetStatics();
+        OpenChest.ResetStatics();
+        GetItemUI.ResetStatics();
+        GetCookieUI.ResetStatics();
+        ZelkStat.ResetStatics();
+        DeviceId.ResetStatics();
+        ABVersionHelper.ResetStatics();
+        UpdateDowload.ResetStatics();
         Autoplay.TapPolicy.ResetStatics();
     }
 }

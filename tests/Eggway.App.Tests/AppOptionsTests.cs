@@ -27,6 +27,19 @@ public class AppOptionsTests
     [InlineData("--screenshot needs a window", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--preview: not ui or result", "--preview", "shop")]
+    [InlineData("--data-dir: needs a folder", "--data-dir", "")]
+    [InlineData("--data-dir: needs a folder", "--data-dir", "  ")]
+    [InlineData("--data-dir: not a usable path", "--data-dir", "a\0b")]
+    [InlineData("--dump-state: needs a file name", "--dump-state", "")]
+    [InlineData("--dump-state: is a folder, not a file", "--dump-state", "/tmp")]
+    [InlineData("--dump-state: is a folder, not a file", "--dump-state", "out/")]
+    [InlineData("--save-taps: is a folder, not a file", "--autoplay", "--save-taps", "/tmp")]
+    [InlineData("--screenshot: needs a file name", "--frames", "3", "--screenshot", "")]
+    [InlineData("--level: not a level index: 0", "--level", "0")]
+    [InlineData("--shot-at: not a list of whole numbers", "--shot-at", "12,x")]
+    [InlineData("--view-maps: an empty file name", "--view-maps", "a.map,,b.map")]
+    [InlineData("a tool (--edit-map", "--edit-map", "a.map", "--level", "10001")]
+    [InlineData("--edit-map, --edit-sky, --view-maps and --scene editor|sky-editor open one tool", "--edit-map", "a.map", "--scene", "sky-editor")]
     public void BadCommandLines_AreRefusedWithAReason(string reason, params string[] args)
     {
         var o = AppOptions.Parse(args);

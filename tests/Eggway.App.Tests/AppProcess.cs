@@ -7,9 +7,9 @@ public static class AppProcess
 {
     public sealed record Result(int exitCode, string stdout, string stderr, string dataDir);
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args) =>
-        RunIn(NewDataDir(), display, timeout, args);
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) => RunIn(NewDataDir(), display, timeout, args);
 
+    /// <summary>A fresh, empty data folder.</summary>
     public static string NewDataDir()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "eggway-app-test-" + Guid.NewGuid().ToString("N"));
@@ -17,8 +17,23 @@ public static class AppProcess
         return dataDir;
     }
 
-    /// <summary>A run on a given data folder (launches one after the other share their progress).</summary>
+    /// <summary>Runs the game on <paramref name="dataDir"/> until it exits (launches one after the other share their progress).</summary>
     public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args)
+    {
+        using var p = Start(dataDir, display, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit((int)timeout.TotalMilliseconds))
+        {
+            p.Kill(true);
+            throw new TimeoutException("Eggway did not exit within " + timeout + ": " + stderr.Result);
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result, dataDir);
+    }
+
+    /// <summary>Starts the game on <paramref name="dataDir"/> and returns at once (the caller reads its output and ends it).</summary>
+    public static Process Start(string dataDir, string? display, params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -34,16 +49,7 @@ public static class AppProcess
         if (display is not null) psi.Environment["DISPLAY"] = display;
         psi.Environment.TryAdd("ALSOFT_DRIVERS", "null");
         psi.Environment.TryAdd("LIBGL_ALWAYS_SOFTWARE", "1");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit((int)timeout.TotalMilliseconds))
-        {
-            p.Kill(true);
-            throw new TimeoutException("Eggway did not exit within " + timeout + ": " + stderr.Result);
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result, dataDir);
+        return Process.Start(psi)!;
     }
 }
 

@@ -40,6 +40,33 @@ public class LevelRunTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    // the stand-in network's mode in the data folder's settings, the advert at 9 s, whether the run went on
+    [InlineData("fill", "rewarded", true)]
+    [InlineData("nofill", "", false)]
+    public void AContinueWithoutCookies_PlaysTheStandInAdvert_AsTheDataFoldersSettingsSay(string mode, string advertAt9, bool continued)
+    {
+        var dataDir = AppProcess.NewDataDir();
+        File.WriteAllText(Path.Combine(dataDir, "config.json"), "{ \"adNetwork\": { \"mode\": \"" + mode + "\", \"autoClose\": true } }");
+        string taps = Path.Combine(dataDir, "taps.txt");
+        // Level 3 fails by itself within 8 s; 352 375 is the continue button of the failure popup.
+        File.WriteAllText(taps, "8 352 375\n");
+        JsonElement Dump(double seconds)
+        {
+            string dump = Path.Combine(dataDir, "state-" + seconds + ".json");
+            var r = AppProcess.RunIn(dataDir, null, Timeout, "--headless", "--level", "10003", "--start", "--taps", taps,
+                "--max-seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump-state", dump);
+            Assert.True(r.exitCode == 0, "exit " + r.exitCode + "\n" + r.stdout + r.stderr);
+            return JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
+        }
+        var during = Dump(9);
+        Assert.Equal(advertAt9, during.GetProperty("advert").GetString());
+        Assert.Equal("FailUIPop", during.GetProperty("openPanel").GetString());
+        var after = Dump(18);
+        Assert.Equal("", after.GetProperty("advert").GetString());
+        Assert.Equal(continued, after.GetProperty("isPlaying").GetBoolean() || after.GetProperty("openPanel").GetString() != "FailUIPop");
+    }
+
     [SkippableFact]
     public void AWindowLevelRun_DrawsTheSkyTheGroundAndTheAnimal()
     {

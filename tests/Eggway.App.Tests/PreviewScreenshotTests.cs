@@ -41,9 +41,9 @@ public class PreviewScreenshotTests
         Assert.True(setting.b > 200 && setting.r < 140, "settings button " + setting);
         var pill = png.Pixel(60, 45);
         Assert.True(pill.b > pill.r + 40 && pill.r < 140, "star counter " + pill);
-        var mode = png.Pixel(90, 648);
+        var mode = png.Pixel(90, 880);
         Assert.True(mode.r > 220 && mode.g > 160 && mode.b < 110, "selected mode button " + mode);
-        var other = png.Pixel(450, 648);
+        var other = png.Pixel(450, 880);
         Assert.True(Math.Abs(other.r - other.b) < 30 && other.r > 120, "unselected mode button " + other);
         var sky = png.Pixel(270, 420);
         Assert.True(sky.b > sky.r, "sky behind the panel " + sky);

@@ -15,3 +15,11 @@ public sealed class NoGameStatics
 {
     public const string Name = "No game statics";
 }
+
+static class TestDataFolder
+{
+    /// <summary>What the game writes to its data folder (the device id, downloads) goes to a folder of this test run, never the user's.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Init() =>
+        Eggway.Platform.DataFolder.Path = Path.Combine(Path.GetTempPath(), "eggway-game-tests-" + Environment.ProcessId);
+}

@@ -19,8 +19,7 @@ public class GameStaticsTests
         ["GameBoot.s_contentRegistered"] = "the content, the code-built templates and the decoders are registered once per process",
         ["UiKit.s_controllers"] = "animation controllers are immutable once built and shared by every engine",
         ["StateDump.Fields"] = "the table of the dump's fields",
-        ["Utility.version"] = "the app's version",
-        ["LoadManager.TableKey"] = "the key of the scrambled tables",
+        ["BuildConfig.s_current"] = "the build's settings, loaded once by the executable (tests put their own and restore them)",
     };
 
     static readonly Dictionary<string, object?> s_fresh = new(StringComparer.Ordinal);

@@ -14,6 +14,7 @@ public static class Subjects
         Sky.Register(book);
         Backgrounds.Register(book);
         UiSkin.Register(book);
+        EditorArt.Register(book);
         return book;
     }
 

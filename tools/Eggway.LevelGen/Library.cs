@@ -75,6 +75,9 @@ public static class Library
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var theme in Themes)
         {
+            // The map tool warns before saving into a folder this tool rewrites: it must know them all.
+            if (Array.IndexOf(MapFolders.LevelToolThemes, theme.Folder) < 0)
+                failures.Add("theme folder " + theme.Folder + " is missing from MapFolders.LevelToolThemes (src/Eggway.Game/Level/MapFolders.cs)");
             int index = 0;
             foreach (var part in theme.Parts)
                 for (int i = 0; i < part.Count; i++)

@@ -11,7 +11,8 @@ namespace Eggway.Packer;
 public static class MapPacker
 {
     /// <summary>
-    /// Packs every map file under content/Maps into archives plus the manifest "ab"; returns file
+    /// Packs every map file under content/Maps into archives plus the manifest "ab" and the version
+    /// record "tumoVer" (what the installed package ships); returns file
     /// name → bytes (names relative to content/Archives). Reproducible: the same maps give the same bytes.
     /// Definitions that do not parse cleanly are reported in <paramref name="problems"/>.
     /// </summary>
@@ -51,6 +52,10 @@ public static class MapPacker
             manifest.Add(archive, ArchiveFetch.Md5Hex(data), Array.Empty<string>());
         }
         output[ABManager.manifest] = ArchiveWriter.Write(new[] { new KeyValuePair<string, byte[]>(ArchiveManifest.EntryName, manifest.ToJson()) });
+        // The installed package's version record: what it ships, so updates fetch only what differs.
+        var shipped = new ABVersion();
+        foreach (var name in manifest.GetAllArchives()) shipped.gds.Add(new ABVersionData(name, manifest.GetHash(name)));
+        output[ABVersionHelper.verFile.TrimStart('/')] = shipped.ToJson();
         return output;
     }
 

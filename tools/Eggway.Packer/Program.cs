@@ -2,10 +2,20 @@ using Eggway.Game;
 using Eggway.Packer;
 using Eggway.Platform;
 
-// Packs content/Maps into content/Archives (the asset archives and their manifest "ab").
-//   dotnet run --project tools/Eggway.Packer -- [content folder] [--check]
+// Packs content/Maps into content/Archives (the asset archives, their manifest "ab" and the
+// version record "tumoVer").
+//   dotnet run --project tools/Eggway.Packer -- [content folder] [--check] [--pair DIR]
 // --check compares with the committed archives and exits 1 when they differ.
-string content = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "content";
+// --pair DIR also writes the packed archives as the pair "tumo_name" and "tumo_data" into DIR,
+// scrambled with "packKey" of content/Config/config.json.
+int pairAt = Array.IndexOf(args, "--pair");
+string? pairFolder = pairAt >= 0 && pairAt + 1 < args.Length ? args[pairAt + 1] : null;
+if (pairAt >= 0 && pairFolder is null)
+{
+    Console.Error.WriteLine("--pair needs a folder");
+    return 2;
+}
+string content = args.Where((a, i) => !a.StartsWith("--") && (pairAt < 0 || i != pairAt + 1)).FirstOrDefault() ?? "content";
 bool check = args.Contains("--check");
 if (!Directory.Exists(content))
 {
@@ -24,5 +34,19 @@ if (check)
     return diffs.Count > 0 || problems.Count > 0 ? 1 : 0;
 }
 MapPacker.WritePacked(content, packed);
-Console.WriteLine($"{packed.Count - 1} archives and the manifest written to {Path.Combine(content, MapArchives.ArchivesFolder)}");
+string archives = Path.Combine(content, MapArchives.ArchivesFolder);
+Console.WriteLine($"{packed.Count - 2} archives, the manifest and the version record written to {archives}");
+if (pairFolder is not null)
+{
+    var config = new BuildConfig();
+    config.ApplyFile(Path.Combine(content, BuildConfig.ContentFolderName, BuildConfig.FileName), required: true);
+    if (config.packKey.Length != 2)
+    {
+        Console.Error.WriteLine("no packKey in the build's settings: the pair is not written");
+        return 1;
+    }
+    var names = PackedPair.ArchiveNames(archives);
+    PackedPair.Write(archives, names, config.packKey, pairFolder);
+    Console.WriteLine($"{names.Count} archives packed as {ABVersionHelper.namefile} and {ABVersionHelper.datafile} in {pairFolder}");
+}
 return problems.Count > 0 ? 1 : 0;

@@ -7,6 +7,8 @@ namespace Eggway.Game;
 /// data, loads it with its dependencies, hands it out to load operations, counts uses, and unloads
 /// it by expiry (5 s after the last hand-out) and by a cache limit. After <see cref="Preload"/>
 /// every archive of the manifest is resident.
+/// A downloaded copy that fails (its hash, its read, its format) never breaks a launch: it is
+/// removed (logged) and the installed copy is fetched instead, which is the last word.
 /// Archives are named in lower case; every map here keeps insertion order, so the per-frame
 /// step visits them in a fixed order.
 /// </summary>
@@ -58,10 +60,7 @@ public sealed class ABManager : Behaviour
     public static IEnumerator<Wait> Init(ArchiveManifest? mani, int maxCacheCount, int releaseCacheNum)
     {
         if (Active) yield break;
-        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
-        StreamingURL = PathToUrl(StreamingPath);
-        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
-        DownloadURL = PathToUrl(DownloadPath);
+        SetPaths();
 
         var go = new GameObject("ABManager");
         var m = go.AddComponent<ABManager>();
@@ -71,6 +70,15 @@ public sealed class ABManager : Behaviour
         m.m_releaseCacheNum = releaseCacheNum;
         if (mani is null) yield return Wait.Run(m.LoadManifest(manifest));
         else m.m_ArchiveManifest = mani;
+    }
+
+    /// <summary>Where the installed archives and the downloads are (the first step of <see cref="Init"/>).</summary>
+    public static void SetPaths()
+    {
+        StreamingPath = InstalledFolderOverride ?? ContentFolder.Find(MapArchives.ArchivesFolder) ?? Path.Combine(AppContext.BaseDirectory, "content", MapArchives.ArchivesFolder);
+        StreamingURL = PathToUrl(StreamingPath);
+        DownloadPath = DownloadFolderOverride ?? Path.Combine(DataFolder.Path, "archives");
+        DownloadURL = PathToUrl(DownloadPath);
     }
 
     public static string PathToUrl(string path) => path.Contains("://") ? path : "file://" + path;
@@ -90,36 +98,91 @@ public sealed class ABManager : Behaviour
             Debug.LogError("Refused archive name: " + name);
             return null;
         }
-        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name))) return DownloadURL + "/" + name;
+        if (DownloadPath.Length > 0 && File.Exists(Path.Combine(DownloadPath, name)) && DownloadInForce(name)) return DownloadURL + "/" + name;
         return StreamingURL + "/" + name;
     }
+
+    /// <summary>
+    /// A downloaded archive serves only the manifest it was downloaded for: until that manifest is
+    /// taken, a copy recorded with another hash than the manifest in force stays unread (the
+    /// installed one is read), so the hash check never refuses and deletes a fresh download.
+    /// </summary>
+    static bool DownloadInForce(string name) =>
+        name == manifest || ABVersionHelper.UsableDownload(name, Active != null ? Active.m_ArchiveManifest?.GetHash(name) ?? "" : "");
 
     IEnumerator<Wait> LoadManifest(string name)
     {
         string? url = ChooseUrl(name);
         if (url is null) yield break;
-        var fetch = new ArchiveFetch(url);
-        yield return Wait.Until(fetch);
+        while (true)
+        {
+            var fetch = new ArchiveFetch(url);
+            yield return Wait.Until(fetch);
+            var mani = ReadManifest(fetch, name, out string error);
+            if (mani is not null)
+            {
+                m_ArchiveManifest = mani;
+                yield break;
+            }
+            if (!IsDownloaded(url) || url == StreamingURL + "/" + name)
+            {
+                Debug.LogError(error);
+                yield break;
+            }
+            RemoveBrokenDownload(name, error);
+            url = StreamingURL + "/" + name;
+        }
+    }
+
+    static ArchiveManifest? ReadManifest(ArchiveFetch fetch, string name, out string error)
+    {
         if (fetch.error.Length > 0)
         {
-            Debug.LogError("The archive manifest could not be loaded: " + fetch.error);
-            yield break;
+            error = "The archive manifest could not be loaded: " + fetch.error;
+            return null;
         }
-        var archive = fetch.OpenArchive(name, out string err);
+        var bytes = fetch.bytes ?? Array.Empty<byte>();
         fetch.Dispose();
-        if (archive is null)
+        if (!ArchiveManifest.TryReadArchive(bytes, out var mani, out string err))
         {
-            Debug.LogError("The archive manifest is not an archive: " + err);
-            yield break;
+            error = "The archive manifest is unreadable: " + err;
+            return null;
         }
-        var bytes = archive.GetBytes(ArchiveManifest.EntryName);
-        archive.Unload();
-        if (bytes is null || !ArchiveManifest.TryParse(bytes, out var mani, out err))
+        error = "";
+        return mani;
+    }
+
+    static bool IsDownloaded(string url) =>
+        DownloadPath.Length > 0 && DownloadURL != StreamingURL && url.StartsWith(DownloadURL + "/", StringComparison.Ordinal);
+
+    /// <summary>A downloaded copy that failed goes, so the next launch does not meet it again (the installed copy stays).</summary>
+    static void RemoveBrokenDownload(string name, string error)
+    {
+        string path = Path.Combine(DownloadPath, name);
+        try
         {
-            Debug.LogError("The archive manifest is unreadable: " + err);
-            yield break;
+            // The download record's owner (onLoadFailed) may have removed it already.
+            if (File.Exists(path)) File.Delete(path);
+            Debug.LogError("The downloaded archive " + name + " is broken (" + error + "): removed, the installed copy is used");
         }
-        m_ArchiveManifest = mani;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The downloaded archive " + name + " is broken (" + error + ") and could not be removed (" + e.Message + "): the installed copy is used");
+        }
+    }
+
+    /// <summary>When the failed fetch read the download folder: its copy is removed and the installed copy fetched in its place (true).</summary>
+    bool FallBackToInstalled(string name, ArchiveFetch failed, string error)
+    {
+        if (!IsDownloaded(failed.url)) return false;
+        // Told as a failed fetch, so the download record forgets the copy too.
+        try { onLoadFailed?.Invoke(name, error); }
+        catch (Exception e) { Debug.LogException(e, "onLoadFailed"); }
+        RemoveBrokenDownload(name, error);
+        failed.Dispose();
+        // Without a hash: the manifest may describe the newer download, and the installed copy is the last word.
+        m_Downloading[name] = new ArchiveFetch(StreamingURL + "/" + name);
+        return true;
     }
 
     /// <summary>After a download: drop everything and take the new manifest.</summary>
@@ -219,6 +282,18 @@ public sealed class ABManager : Behaviour
 
     public AssetArchive? GetABSync(string name) => GetFinishedAB(name.ToLowerInvariant())?.m_Archive;
 
+    /// <summary>
+    /// Whether an archive holds an asset, without handing the archive out or fetching it: known
+    /// (true or false) once the archive has been fetched, which after the pre-load is every archive
+    /// of the manifest; null before that.
+    /// </summary>
+    public bool? HoldsAsset(string bundle, string asset)
+    {
+        bundle = bundle.ToLowerInvariant();
+        if (m_ArchiveManifest is null || !m_LoadedArchives.TryGetValue(bundle, out var ab)) return null;
+        return ab.m_Archive is { } archive && archive.Contains(asset);
+    }
+
     // ---- the frame ----
 
     protected override void Update()
@@ -239,12 +314,14 @@ public sealed class ABManager : Behaviour
             if (!fetch.isDone) continue;
             if (fetch.error.Length > 0)
             {
+                if (FallBackToInstalled(name, fetch, fetch.error)) continue;
                 m_LoadedArchives[name] = new LoadedAB(name, null);
                 m_keysToRemove.Add(name);
                 Failed(name, fetch.error);
                 continue;
             }
-            var archive = fetch.OpenArchive(name, out _);
+            var archive = fetch.OpenArchive(name, out string openError);
+            if (archive is null && FallBackToInstalled(name, fetch, "not an archive: " + openError)) continue;
             m_LoadedArchives[name] = new LoadedAB(name, archive);
             m_keysToRemove.Add(name);
             if (archive is null) Failed(name, "is not a valid asset bundle.");

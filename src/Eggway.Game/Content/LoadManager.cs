@@ -12,8 +12,8 @@ public static class LoadManager
 {
     public const string SceneBundle = "Scenes";
 
-    /// <summary>The 8-byte key of the table scrambling (a setting shared with the packing tool).</summary>
-    public static byte[] TableKey = { 0x45, 0x67, 0x67, 0x77, 0x61, 0x79, 0x21, 0x3f };
+    /// <summary>The 8-byte key of the table scrambling: a setting of the build ("tableKey"), shared with the packing tool.</summary>
+    public static byte[] TableKey => BuildConfig.Current.tableKey;
 
     public static string GetBundleName(string path)
     {
@@ -37,6 +37,13 @@ public static class LoadManager
         }, null);
         if (Utility.StartRoutine(routine) is null) request.isDone = true;
         return request;
+    }
+
+    /// <summary>Whether the map segment template at <paramref name="path"/> exists, asking nothing to load: null while that is not known yet.</summary>
+    public static bool? HasMapPrefab(string path)
+    {
+        string full = "Assets/Prefabs/" + path + ".prefab";
+        return ABManager.Active is { } manager ? manager.HoldsAsset(GetBundleName(full), full) : null;
     }
 
     /// <summary>Loads an asset of kind T; calls cb with it (null on failure) and puts it into the box.</summary>
@@ -103,7 +110,13 @@ public static class LoadManager
             bytes = manager.GetABSync(bundle)?.GetBytes(full);
         }
         if (bytes is null) yield break;
-        cb(Encoding.UTF8.GetString(Unscramble(bytes, TableKey)));
+        var key = TableKey;
+        if (key.Length != 8)
+        {
+            Debug.LogError("No table key in the build's settings: " + full + " is not read");
+            yield break;
+        }
+        cb(Encoding.UTF8.GetString(Unscramble(bytes, key)));
     }
 
     public static byte[] Unscramble(byte[] data, byte[] key)

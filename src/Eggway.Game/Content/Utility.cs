@@ -16,8 +16,10 @@ public static class Utility
         _hostEngine = null;
     }
 
-    /// <summary>The app's version string.</summary>
-    public static string version = typeof(Utility).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    /// <summary>The app's version string: the informational version of the build ("1.0.0+" and the commit).</summary>
+    public static readonly string version =
+        (Attribute.GetCustomAttribute(typeof(Utility).Assembly, typeof(System.Reflection.AssemblyInformationalVersionAttribute))
+            as System.Reflection.AssemblyInformationalVersionAttribute)?.InformationalVersion ?? "1.0.0";
 
     static RoutineHost Host
     {

@@ -50,18 +50,19 @@ public class Web_Map : Behaviour
         if (animator != null) animator.SetTrigger("Active");
         var box = GetComponent<BoxCollider2D>();
         if (box != null) box.enabled = false;
-        LevelPlay.PlaySound("WebActive");
+        CreatureRules.PlaySound("WebActive");
         if (isAnimal) ActiveWeb = this;
         NowState = State.Active;
     }
 
-    /// <summary>The web breaks.</summary>
+    /// <summary>The web breaks, once: a web already broken (a bat dying in it, two contacts in one step) stays quiet.</summary>
     public void Die()
     {
+        if (ReferenceEquals(ActiveWeb, this)) ActiveWeb = null;
+        if (!gameObject.activeSelf) return;
         var pm = K_PlayerManager.Active;
         if (pm != null) pm.ShowEffect(pm.WebBreakEffect, transform.position);
         if (gameObject.activeSelf) gameObject.SetActive(false);
-        LevelPlay.PlaySound("WebBreak");
-        if (ReferenceEquals(ActiveWeb, this)) ActiveWeb = null;
+        CreatureRules.PlaySound("WebBreak");
     }
 }

@@ -33,8 +33,15 @@ public static class GameLayers
     public const string Sensor = "Sensor";
     public const int SensorLayer = 12;
 
-    /// <summary>What the animal's and the eggs' probes may hit: everything but sensors and decorations.</summary>
-    public const int ProbeMask = ~((1 << SensorLayer) | (1 << DecorationLayer));
+    /// <summary>
+    /// The animals of the selection line: their trigger areas only catch taps between runs (a
+    /// point query on this layer), and meet nothing of the world.
+    /// </summary>
+    public const string AnimalLine = "AnimalLine";
+    public const int AnimalLineLayer = 13;
+
+    /// <summary>What the animal's and the eggs' probes may hit: everything but sensors, decorations and the animal line.</summary>
+    public const int ProbeMask = ~((1 << SensorLayer) | (1 << DecorationLayer) | (1 << AnimalLineLayer));
 
     // Sorting layers, back to front.
     public const string SortBackground = "Background";
@@ -60,6 +67,7 @@ public static class GameLayers
         LayerMask.Define(AnimalLayer, Animal);
         LayerMask.Define(EggLayer, Egg);
         LayerMask.Define(SensorLayer, Sensor);
+        LayerMask.Define(AnimalLineLayer, AnimalLine);
         SortingLayers.Define(SortingLayerOrder);
     }
 

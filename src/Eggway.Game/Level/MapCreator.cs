@@ -655,7 +655,7 @@ public sealed class MapCreator : Behaviour
         return sb.ToString();
     }
 
-    static string TreeText(TreeInfo info)
+    internal static string TreeText(TreeInfo info)
     {
         var sb = new StringBuilder(info.PrefabName);
         string name = info.PrefabName;

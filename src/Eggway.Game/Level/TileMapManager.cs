@@ -9,6 +9,9 @@ namespace Eggway.Game;
 /// segments ahead of the animal icon, one at a time, places each against the previous one, marks
 /// the star, chest and jet segments, retires segments far behind and shows the ghosts. Loading
 /// ahead, building and taking down are its <see cref="Stream"/>'s.
+/// A level that cannot be laid out (a segment whose definition is missing, or the fixed segments)
+/// is logged with the table row that asks for it and reported to the main screen
+/// (<see cref="LayoutFault"/>), which refuses to run it: it could never be finished.
 /// </summary>
 public class TileMapManager : Behaviour
 {
@@ -61,6 +64,12 @@ public class TileMapManager : Behaviour
     /// <summary>The build-ahead pipeline and the taking down of retired segments.</summary>
     public SegmentStream Stream => _stream ??= new SegmentStream(this);
 
+    /// <summary>Where each entry of <see cref="tileMapPathList"/> comes from: the table and its row, the slot in it and the map ID (-1 for End and Home).</summary>
+    readonly List<(int row, int slot, int mapId)> _pathSources = new();
+    /// <summary>The first reason the current layout cannot be played, or null while it is sound.</summary>
+    public string? LayoutFault { get; private set; }
+    /// <summary>The main screen is told of the fault in the next frame, outside the layout and loading code.</summary>
+    bool _faultToReport;
     protected override void Awake()
     {
         Active = this;
@@ -89,6 +98,9 @@ public class TileMapManager : Behaviour
     void CommonStart()
     {
         tileMapPathList.Clear();
+        _pathSources.Clear();
+        LayoutFault = null;
+        _faultToReport = false;
         if (tileMaps.Count == 0)
         {
             tileMaps.Add(tileMapMain);
@@ -126,8 +138,9 @@ public class TileMapManager : Behaviour
         {
             for (int k = 0; k < group.MapList.Count; k++)
             {
-                string path = MapPath(group.MapList[k]);
+                string path = MapPath(group.MapList[k], group.m_ID, k);
                 tileMapPathList.Add(path);
+                _pathSources.Add((group.m_ID, k, group.MapList[k]));
                 if (names.Length > 0) names.Append(',');
                 names.Append(path);
                 IndexList.Add(k);
@@ -158,6 +171,11 @@ public class TileMapManager : Behaviour
         MapNum = count;
         tileMapPathList.Add(EndPath);
         tileMapPathList.Add(HomePath);
+        _pathSources.Add((-1, -1, -1));
+        _pathSources.Add((-1, -1, -1));
+        if (group is null || count == 0) Fault("Map group " + requested + " has no maps (and there is no group " + FallbackGroupID + ")");
+        if (tileMapMain == null || tileMapEnd == null || tileMapHome == null) Fault("The level's opening, End or Home segment is missing");
+        CheckDefinitions();
         StartQueue();
     }
 
@@ -191,6 +209,8 @@ public class TileMapManager : Behaviour
 
         IndexList.Clear();
         ShowGhost();
+        if (tileMapMain == null) Fault("The opening segment is missing");
+        CheckDefinitions();
         StartQueue();
     }
 
@@ -200,10 +220,48 @@ public class TileMapManager : Behaviour
         InfinityMapRandomIndex = Rand.Range(0, InfinityMapRandomMax - 1);
         for (int i = 0; i < 10; i++)
         {
-            var row = ChallengeRow(firstPosition + i);
+            int position = firstPosition + i;
+            var row = ChallengeRow(position);
             int mapId = row is not null && InfinityMapRandomIndex < row.MapIDs.Count ? row.MapIDs[InfinityMapRandomIndex] : FallbackMapID;
-            tileMapPathList.Add(MapPath(mapId));
+            if (mapId == FallbackMapID && (row is null || InfinityMapRandomIndex >= row.MapIDs.Count))
+                Debug.LogError("Challenge position " + position + " has no map in column " + InfinityMapRandomIndex + "; map " + FallbackMapID + " is used");
+            tileMapPathList.Add(MapPath(mapId, position, InfinityMapRandomIndex));
+            _pathSources.Add((position, InfinityMapRandomIndex, mapId));
         }
+    }
+
+    /// <summary>The table row that asks for entry <paramref name="index"/> of the chain, for the log.</summary>
+    public string SourceOf(int index)
+    {
+        if ((uint)index >= (uint)_pathSources.Count) return "no table row";
+        var (row, slot, mapId) = _pathSources[index];
+        if (row < 0) return "the level's fixed segments";
+        return NowMapGroupData is not null ? "MapGroup row " + row + ", Map" + slot + " = map " + mapId : "Challenge row " + row + ", column " + slot + " = map " + mapId;
+    }
+
+    /// <summary>
+    /// Asks the archive manager, without loading anything, whether every map of the layout has its
+    /// definition: with the archives pre-loaded (as at every launch) a missing one is known before
+    /// the run, so the level is refused up front. Definitions not yet known are checked as they arrive.
+    /// </summary>
+    void CheckDefinitions(int from = 0)
+    {
+        for (int i = from; i < tileMapPathList.Count; i++)
+        {
+            string path = tileMapPathList[i];
+            if (path.Contains("Main_End", StringComparison.Ordinal)) continue;
+            if (path.Length == 0 || !ResourceName.IsSafeRelative(path) || LoadManager.HasMapPrefab(path) == false)
+                Fault("The map definition \"" + path + "\" is missing from its archive (" + SourceOf(i) + ")");
+        }
+    }
+
+    /// <summary>Logs why the layout cannot be played; the first reason is kept and told to the main screen.</summary>
+    void Fault(string why)
+    {
+        Debug.LogError(why);
+        if (LayoutFault is not null) return;
+        LayoutFault = why;
+        _faultToReport = true;
     }
 
     /// <summary>
@@ -221,10 +279,18 @@ public class TileMapManager : Behaviour
         return rows > 0 ? DataTables.GetChallengeData(position % rows) : null;
     }
 
-    /// <summary>The template path of a map: its name prefix followed by the fixed or a random index.</summary>
-    static string MapPath(int mapId)
+    /// <summary>
+    /// The template path of a map: its name prefix followed by the fixed or a random index. A map
+    /// ID the Map table lacks is logged with the row naming it, and map 911000 is used.
+    /// </summary>
+    static string MapPath(int mapId, int row, int slot)
     {
-        var map = DataTables.GetMapData(mapId) ?? DataTables.GetMapData(FallbackMapID);
+        var map = DataTables.GetMapData(mapId);
+        if (map is null)
+        {
+            Debug.LogError("Can not find MapData , id = " + mapId + " (named by row " + row + ", slot " + slot + "); map " + FallbackMapID + " is used");
+            map = DataTables.GetMapData(FallbackMapID);
+        }
         if (map is null) return "";
         int index = mapId > 9999 ? Rand.Range(map.m_MapIndexMin, map.m_MapIndexMax) : map.m_MapIndexMin;
         return map.m_MapName + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -243,7 +309,8 @@ public class TileMapManager : Behaviour
 
     public void LoadTileMap(string Path) => PathList.Add(Path);
 
-    public void ResetMapBorderTileTexture(TileMap PreTM, TileMap TM)
+    /// <summary>Joins two segments placed side by side across their seam (<paramref name="PreTM"/> on the left).</summary>
+    public static void ResetMapBorderTileTexture(TileMap PreTM, TileMap TM)
     {
         PreTM.RefreshAllTileInfo(2, TM);
         TM.RefreshAllTileInfo(1, PreTM);
@@ -258,6 +325,11 @@ public class TileMapManager : Behaviour
         RequestNext();
         Stream.Update(placed);
         UpdateGhostLoad();
+        if (_faultToReport)
+        {
+            _faultToReport = false;
+            if (K_MainUI.Active != null) K_MainUI.Active.OnLevelDataMissing();
+        }
     }
 
     void TryToLoadNewTileMap()
@@ -271,6 +343,7 @@ public class TileMapManager : Behaviour
         {
             if (!IsChallenge) return;
             AppendChallengeBatch(NextTileMapIndex);
+            if (LayoutFault is null) CheckDefinitions(NextTileMapIndex);
             var gd = K_GameData.instance;
             if ((gd == null || gd.GetChestNum <= 0) && ChestFlag < tileMapPathList.Count - 1 - 15)
                 ChestFlag = tileMapPathList.Count - 1;
@@ -299,6 +372,11 @@ public class TileMapManager : Behaviour
         LoadObj = request.asset;
         if (LoadObj == null)
         {
+            // LoadFinishCount is also the chain index of the segment asked for.
+            int index = LoadFinishCount;
+            string path = (uint)index < (uint)tileMapPathList.Count ? tileMapPathList[index] : "?";
+            Fault(path.Contains("Main_End", StringComparison.Ordinal) ? "The level's End or Home segment is missing"
+                : "The map definition \"" + path + "\" is missing from its archive (" + SourceOf(index) + ")");
             request = null;
             return false;
         }
@@ -311,7 +389,7 @@ public class TileMapManager : Behaviour
             if (building) return false;
             if (go == null)
             {
-                Debug.LogError("The segment " + template.name + " could not be built; it is skipped");
+                Fault("The segment " + template.name + " could not be built (" + SourceOf(LoadFinishCount) + ")");
                 request = null;
                 return false;
             }
@@ -320,7 +398,7 @@ public class TileMapManager : Behaviour
         var tm = go.GetComponent<TileMap>();
         if (tm == null)
         {
-            Debug.LogError("The segment " + template.name + " has no TileMap; it is skipped");
+            Fault("The segment " + template.name + " has no TileMap (" + SourceOf(LoadFinishCount) + ")");
             Destroy(go);
             request = null;
             return false;
@@ -386,7 +464,7 @@ public class TileMapManager : Behaviour
         }
         if (path.Length == 0 || !ResourceName.IsSafeRelative(path))
         {
-            Debug.LogError("Refused segment path \"" + path + "\"");
+            Fault("Refused segment path \"" + path + "\"");
             return;
         }
         // Asked for early to build it ahead, the same load serves the request.

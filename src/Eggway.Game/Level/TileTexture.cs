@@ -45,6 +45,8 @@ public sealed class TileTexture : Behaviour
     public GameObject?[] PortalPrefab = new GameObject?[2];
     /// <summary>0 key in a soil block, 1 key in a stone block, 2 the key a creature carries.</summary>
     public GameObject?[] KeyPrefabs = new GameObject?[3];
+    /// <summary>Index in <see cref="KeyPrefabs"/> and <see cref="KeyPaths"/> of the key a creature carries.</summary>
+    public const int AnimalKeyIndex = 2;
 
     /// <summary>Resource paths of the sprites loaded by name (stored under the name after the arrow).</summary>
     static readonly (string path, string name)[] s_resourceSprites =
@@ -172,6 +174,8 @@ public sealed class TileTexture : Behaviour
             case Tile.ItemType.Fruit:
             {
                 int f = (int)tile.SelfFruitType;
+                // The map tool shows a random fruit as such: drawing one would fix it and save it fixed.
+                if ((f < 0 || f >= FruitNames.Length) && LevelPlay.InMapEditorScene) return Lookup(MapEditor.RandomFruitName);
                 if (f < 0 || f >= FruitNames.Length)
                 {
                     f = Rand.Range(0, FruitNames.Length - 1);

@@ -10,9 +10,14 @@ public sealed class TreeInfo : Behaviour
     /// <summary>The object holds a key (a creature then shows an animal key).</summary>
     public bool IsKeyContainer;
 
-    protected override void Update()
+    // Keys exist only in the hard difficulty: cleared before the first physics step too, so a
+    // creature never shows its key for a frame in the normal difficulty.
+    protected override void Start() => ClearInNormalDifficulty();
+
+    protected override void Update() => ClearInNormalDifficulty();
+
+    void ClearInNormalDifficulty()
     {
-        // Keys exist only in the hard difficulty.
         if (IsKeyContainer && LevelPlay.InGameNormalDifficulty) IsKeyContainer = false;
     }
 }

@@ -90,7 +90,7 @@ public class SaveLoad : Behaviour
     protected override void Awake()
     {
         Active = this;
-        if (Prefs.GetString(InitFinish) != InitFinishMark) WriteFirstRunValues();
+        WriteMissingValues();
         RepairLevelIndexes();
         InitGhostInfo();
     }
@@ -100,32 +100,51 @@ public class SaveLoad : Behaviour
         if (ReferenceEquals(Active, this)) Active = null;
     }
 
-    void WriteFirstRunValues()
+    /// <summary>
+    /// The first-run values, in their order, each written only where the store holds no value of
+    /// its kind; the commit mark goes last. A fresh store (or one whose set-up was cut short) gets
+    /// them all. A store that lost single keys (a value of the wrong kind, a missing section, a
+    /// damaged commit mark) keeps everything that still reads: readable progress is never set back
+    /// to its first-run value.
+    /// </summary>
+    void WriteMissingValues()
     {
-        Prefs.SetInt(SelectAnimalIndex, 0);
-        ClearGhostInfo();
-        Prefs.SetInt(StarNum, 0);
-        Prefs.SetInt(CookieNum, 0);
-        SaveUnlockAnimalIndex(0);
-        Prefs.SetInt(HighScoreRecord, 0);
-        Prefs.SetInt(HighScoreRecord_Normal, 0);
-        Prefs.SetInt(LevelIndex, FirstLevelIndex);
-        SaveMaxLevelIndex(FirstLevelIndex);
-        Prefs.SetString(NormalKeyInfo, "0");
-        Prefs.SetString(HardKeyInfo, "0");
-        Prefs.SetString(DataRecord, "0");
-        Prefs.SetString(CanUseItemNum, "0,0,0,0");
-        Prefs.SetInt(MapNameLevelIndex, 1);
-        Prefs.SetInt(EffectSetting, 1);
-        Prefs.SetInt(MusicSetting, 1);
-        Prefs.SetInt(ShakeSetting, 1);
-        Prefs.SetInt(DieFlagSetting, 1);
-        SaveLifeNum(3);
-        Prefs.SetInt(LoginTimes, 0);
-        Prefs.SetInt(NoChestTimes, 1);
-        Prefs.SetInt(InfinityChallengeFlyTimes, 0);
-        // The commit mark goes last: a set-up cut short runs again in full.
-        Prefs.SetString(InitFinish, InitFinishMark);
+        var missing = new List<string>();
+        int present = 0;
+        bool Lacks(string key, bool text)
+        {
+            if (text ? Prefs.HasString(key) : Prefs.HasInt(key)) { present++; return false; }
+            missing.Add(key);
+            return true;
+        }
+        if (Lacks(SelectAnimalIndex, false)) Prefs.SetInt(SelectAnimalIndex, 0);
+        if (Lacks(GhostInfo, true)) ClearGhostInfo();
+        if (Lacks(StarNum, false)) Prefs.SetInt(StarNum, 0);
+        if (Lacks(CookieNum, false)) Prefs.SetInt(CookieNum, 0);
+        if (Lacks(UnlockAnimalIndex, false)) SaveUnlockAnimalIndex(0);
+        if (Lacks(HighScoreRecord, false)) Prefs.SetInt(HighScoreRecord, 0);
+        if (Lacks(HighScoreRecord_Normal, false)) Prefs.SetInt(HighScoreRecord_Normal, 0);
+        if (Lacks(LevelIndex, false)) Prefs.SetInt(LevelIndex, FirstLevelIndex);
+        if (Lacks(MaxLevelIndex, false)) SaveMaxLevelIndex(FirstLevelIndex);
+        if (Lacks(NormalKeyInfo, true)) Prefs.SetString(NormalKeyInfo, "0");
+        if (Lacks(HardKeyInfo, true)) Prefs.SetString(HardKeyInfo, "0");
+        if (Lacks(DataRecord, true)) Prefs.SetString(DataRecord, "0");
+        if (Lacks(CanUseItemNum, true)) Prefs.SetString(CanUseItemNum, "0,0,0,0");
+        if (Lacks(MapNameLevelIndex, false)) Prefs.SetInt(MapNameLevelIndex, 1);
+        if (Lacks(EffectSetting, false)) Prefs.SetInt(EffectSetting, 1);
+        if (Lacks(MusicSetting, false)) Prefs.SetInt(MusicSetting, 1);
+        if (Lacks(ShakeSetting, false)) Prefs.SetInt(ShakeSetting, 1);
+        if (Lacks(DieFlagSetting, false)) Prefs.SetInt(DieFlagSetting, 1);
+        if (Lacks(LifeNum, false)) SaveLifeNum(3);
+        if (Lacks(LoginTimes, false)) Prefs.SetInt(LoginTimes, 0);
+        if (Lacks(NoChestTimes, false)) Prefs.SetInt(NoChestTimes, 1);
+        if (Lacks(InfinityChallengeFlyTimes, false)) Prefs.SetInt(InfinityChallengeFlyTimes, 0);
+        bool marked = Prefs.GetString(InitFinish) == InitFinishMark;
+        // The commit mark goes last: a set-up cut short runs again.
+        if (!marked) Prefs.SetString(InitFinish, InitFinishMark);
+        if (present > 0 && (missing.Count > 0 || !marked))
+            Debug.LogWarning("Saved progress: the store was damaged; kept " + present + " values, wrote first-run values for "
+                + (missing.Count == 0 ? "none" : string.Join(", ", missing)) + (marked ? "" : " and the commit mark"));
     }
 
     /// <summary>

@@ -81,7 +81,7 @@ public class K_AnimalBehaviour : Behaviour
 
     /// <summary>Solid for the probes: blocks, balloons and logs.</summary>
     public static bool IsColliderCanHit(Collider2D? c) =>
-        c != null && (c.CompareTag(Tile.BlockTag) || c.CompareTag("Balloon") || c.CompareTag("Wood"));
+        c != null && (c.CompareTag(Tile.BlockTag) || c.CompareTag(CreatureTags.Balloon) || c.CompareTag(CreatureTags.Wood));
 
     bool IsPlaying => K_MainUI.Active != null && K_MainUI.Active.isPlaying;
 

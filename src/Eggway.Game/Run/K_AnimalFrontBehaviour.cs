@@ -29,23 +29,14 @@ public class K_AnimalFrontBehaviour : Behaviour
     public const int HighestKillingRow = 15;
 
     public const string FinishTag = "Finish";
+    /// <summary>The tag of this sensor's object (rockets, saws and shells test for it).</summary>
+    public const string FrontTag = "AnimalFront";
 
     static K_PlayerManager? Pm => K_PlayerManager.Active;
 
     static bool Dash => Pm != null && Pm.EnegyFull;
 
     static bool Playing => K_MainUI.Active != null && K_MainUI.Active.isPlaying;
-
-    static bool RingOn
-    {
-        get
-        {
-            var ring = AnimalRing.Active;
-            if (ring == null) return false;
-            var circle = ring.GetComponent<CircleCollider2D>();
-            return circle != null && circle.enabled;
-        }
-    }
 
     protected override void Awake()
     {
@@ -90,118 +81,145 @@ public class K_AnimalFrontBehaviour : Behaviour
         if (ReachFinish(other)) return;
         if (K_PlayerManager.ProtectState || pm.SetBodyType || pm.isInPortalTime) return;
 
-        var go = other.gameObject;
-        if (other.CompareTag(Tile.BlockTag))
+        switch (other.gameObject.tag)
         {
-            if (!once || (animalBehaviour != null && other.transform.position.y + 0.5f <= animalBehaviour.transform.position.y - 0.5f + LandingTolerance)) return;
-            if (Dash || RingOn) HitBlock(other);
-            else if (!pm.isInArrowTime)
-            {
-                var tile = go.GetComponent<Tile>();
-                if (tile == null || tile.LineIndex > HighestKillingRow) return;
-                Kill(0);
-                LevelPlay.PlaySound("DestroyItem");
-            }
+            case Tile.BlockTag: MeetBlock(other, pm); break;
+            case CreatureTags.Balloon: MeetBalloon(other); break;
+            case CreatureTags.Wood: MeetWood(other); break;
+            case CreatureTags.Spider: MeetSpider(other); break;
+            case CreatureTags.SpiderWeb: MeetSpiderLine(other); break;
+            case CreatureTags.Bat: MeetBat(other); break;
+            case CreatureTags.Snail:
+            case CreatureTags.Frog: MeetGroundCreature(other); break;
+            case CreatureTags.Web: MeetWeb(other, pm); break;
+            case CreatureTags.Saw: MeetSaw(other, pm); break;
+            case CreatureTags.Ghost: MeetGhost(other); break;
+            default: HitBoundary(other, pm); break;
         }
-        else if (other.CompareTag("Balloon"))
+    }
+
+    /// <summary>A block kills unless it is the floor being landed on, the ceiling band, an arrow flight, or a dash (which breaks it).</summary>
+    void MeetBlock(Collider2D other, K_PlayerManager pm)
+    {
+        if (!once || (animalBehaviour != null && other.transform.position.y + 0.5f <= animalBehaviour.transform.position.y - 0.5f + LandingTolerance)) return;
+        if (Dash || AnimalRing.CircleOn) HitBlock(other);
+        else if (!pm.isInArrowTime)
         {
-            if (!once || !other.enabled) return;
-            other.enabled = false;
-            var balloon = go.GetComponentInParent<Balloon_Map>();
-            if (balloon != null) balloon.DestroyBalloon();
+            var tile = other.GetComponent<Tile>();
+            if (tile == null || tile.LineIndex > HighestKillingRow) return;
+            Kill(0);
+            LevelPlay.PlaySound("DestroyItem");
         }
-        else if (other.CompareTag("Wood"))
+    }
+
+    /// <summary>A balloon row bursts under the animal's front in any energy state; the animal is not harmed.</summary>
+    void MeetBalloon(Collider2D other)
+    {
+        if (!once || !other.enabled) return;
+        other.enabled = false;
+        var balloon = CreatureTags.BalloonOf(other);
+        if (balloon != null) balloon.DestroyBalloon();
+    }
+
+    /// <summary>A dash breaks the touched log piece; without one the log kills.</summary>
+    void MeetWood(Collider2D other)
+    {
+        if (!once) return;
+        if (!Dash)
         {
-            if (!once) return;
-            if (Dash)
-            {
-                if (!other.enabled) return;
-                other.enabled = false;
-                var wood = go.transform.parent != null ? go.transform.parent.GetComponent<Wood_Map>() : null;
-                if (wood != null) wood.DestroyWood(gameObject);
-            }
-            else Kill(0);
+            Kill(0);
+            return;
         }
-        else if (other.CompareTag("Spider"))
+        if (!other.enabled) return;
+        other.enabled = false;
+        var wood = CreatureTags.WoodOf(other);
+        if (wood != null) wood.DestroyWood(other.gameObject);
+    }
+
+    /// <summary>A dash knocks the spider away; without one both die.</summary>
+    void MeetSpider(Collider2D other)
+    {
+        if (!once) return;
+        var spider = CreatureTags.SpiderOfBody(other);
+        if (Dash)
         {
-            if (!once) return;
-            var spider = go.transform.parent != null ? go.transform.parent.GetComponent<Spider_Map>() : null;
-            if (Dash)
-            {
-                if (spider != null) spider.Die(3);
-            }
-            else
-            {
-                if (spider != null) spider.Die(0);
-                Kill(0);
-            }
+            if (spider != null) spider.Die(3);
+            return;
         }
-        else if (other.CompareTag("SpiderWeb"))
+        if (spider != null) spider.Die(0);
+        Kill(0);
+    }
+
+    /// <summary>The spider's line is cut in any energy state.</summary>
+    void MeetSpiderLine(Collider2D other)
+    {
+        if (!once) return;
+        var spider = CreatureTags.SpiderOfLine(other);
+        if (spider != null) spider.CutLine();
+    }
+
+    /// <summary>A dash knocks the bat away; without one a living bat and the animal both die.</summary>
+    void MeetBat(Collider2D other)
+    {
+        if (!once) return;
+        var bat = CreatureTags.BatOf(other);
+        if (Dash)
         {
-            if (!once) return;
-            var spider = go.GetComponent<Spider_Map>();
-            if (spider != null) spider.CutLine();
+            if (bat != null) bat.Die(3);
         }
-        else if (other.CompareTag("Bat"))
+        else if (bat == null || !bat.DieFlag)
         {
-            if (!once) return;
-            var bat = go.transform.parent != null ? go.transform.parent.GetComponent<Bat_Map>() : null;
-            if (Dash)
-            {
-                if (bat != null) bat.Die(3);
-            }
-            else if (bat == null || !bat.DieFlag)
-            {
-                if (bat != null) bat.Die(0);
-                Kill(0);
-            }
+            if (bat != null) bat.Die(0);
+            Kill(0);
         }
-        else if (other.CompareTag("Snail") || other.CompareTag("Frog"))
+    }
+
+    /// <summary>A snail or a frog: a dash knocks it away; without one both die.</summary>
+    void MeetGroundCreature(Collider2D other)
+    {
+        if (!once) return;
+        bool dash = Dash;
+        var creature = CreatureTags.CreatureOf(other);
+        if (creature != null) creature.Die(dash ? 3 : 0);
+        if (!dash) Kill(0);
+    }
+
+    /// <summary>A dash tears the web; otherwise, in play, the web holds the animal.</summary>
+    void MeetWeb(Collider2D other, K_PlayerManager pm)
+    {
+        if (!once) return;
+        var web = CreatureTags.WebOf(other);
+        if (Dash)
         {
-            if (!once) return;
-            var snail = go.GetComponentInParent<Snail_Map>();
-            var frog = snail == null ? go.GetComponentInParent<Frog_Map>() : null;
-            int kind = Dash ? 3 : 0;
-            if (snail != null) snail.Die(kind);
-            if (frog != null) frog.Die(kind);
-            if (!Dash) Kill(0);
+            if (web != null) web.Die();
         }
-        else if (other.CompareTag("Web"))
+        else if (Playing)
         {
-            if (!once) return;
-            var web = go.GetComponentInParent<Web_Map>();
-            if (Dash)
-            {
-                if (web != null) web.Die();
-            }
-            else if (Playing)
-            {
-                if (web != null) web.Active(true);
-                pm.WebActive();
-                if (web != null && animalBehaviour != null) web.transform.position = animalBehaviour.transform.position;
-            }
+            if (web != null) web.Active(true);
+            pm.WebActive();
+            if (web != null && animalBehaviour != null) web.transform.position = animalBehaviour.transform.position;
         }
-        else if (other.CompareTag("Saw"))
+    }
+
+    /// <summary>A rolling saw's stone base kills outside the rainbow; blades are handled by their own triggers.</summary>
+    void MeetSaw(Collider2D other, K_PlayerManager pm)
+    {
+        if (CreatureTags.SawBaseOf(other) == null) return;
+        if (!pm.isRainbowState && !AnimalRing.RainbowFlag && once) Kill(0);
+    }
+
+    /// <summary>A dash drives the ghost away; otherwise it kills (kind 2).</summary>
+    void MeetGhost(Collider2D other)
+    {
+        if (Dash)
         {
-            if (go.GetComponentInParent<RollingSaw_Map>() == null) return;
-            if (!pm.isRainbowState && !AnimalRing.RainbowFlag && once) Kill(0);
+            var ghost = CreatureTags.GhostOf(other);
+            if (ghost != null) ghost.Die();
         }
-        else if (other.CompareTag("Ghost"))
+        else if (once)
         {
-            if (Dash)
-            {
-                var ghost = go.GetComponentInParent<Ghost_Map>();
-                if (ghost != null) ghost.Die();
-            }
-            else if (once)
-            {
-                Kill(2);
-                LevelPlay.PlaySound("HitGhost");
-            }
-        }
-        else
-        {
-            HitBoundary(other, pm);
+            Kill(2);
+            LevelPlay.PlaySound("HitGhost");
         }
     }
 

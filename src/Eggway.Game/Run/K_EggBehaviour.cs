@@ -39,7 +39,10 @@ public class K_EggBehaviour : Behaviour
 
     /// <summary>Tags an egg can stand on for its finish and dash checks.</summary>
     static readonly string[] s_supportTags =
-        { "Block", "Spike", "MushRoom", "Balloon", "Leaf", "Wood", "Spider", "SpiderWeb", "Bat", "Snail", "Turtle" };
+    {
+        Tile.BlockTag, Tile.SpikeTag, Tile.MushRoomTag, CreatureTags.Balloon, Tile.LeafTag, CreatureTags.Wood,
+        CreatureTags.Spider, CreatureTags.SpiderWeb, CreatureTags.Bat, CreatureTags.Snail, CreatureTags.Turtle,
+    };
 
     static readonly Vector2 s_down = new(0f, -1f);
 
@@ -107,14 +110,14 @@ public class K_EggBehaviour : Behaviour
                 _finishScored = true;
                 DestroyEggByTime(gameObject, 0.05f, true);
                 var gd = K_GameData.instance;
-                if (gd != null) gd.score += FinishScore;
+                if (gd != null) gd.score = Saturating.Add(gd.score, FinishScore);
                 if (K_MainUI.Active != null) K_MainUI.Active.ShowFruitScore(FinishScore);
             }
         }
         else if (pm != null && pm.EnegyFull)
         {
             var support = downhit.collider!;
-            if (!_dashBreakStarted && !support.CompareTag(Tile.LeafTag) && !support.CompareTag("SpiderWeb"))
+            if (!_dashBreakStarted && !support.CompareTag(Tile.LeafTag) && !support.CompareTag(CreatureTags.SpiderWeb))
             {
                 _dashBreakStarted = true;
                 DestroyEggByTime(gameObject, 0.01f, true);

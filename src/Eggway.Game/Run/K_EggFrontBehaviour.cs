@@ -36,139 +36,131 @@ public class K_EggFrontBehaviour : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        var pm = Pm;
-        var go = other.gameObject;
         if (eb == null && transform.parent != null) eb = transform.parent.GetComponent<K_EggBehaviour>();
-
-        var tile = go.GetComponent<Tile>();
+        var tile = other.GetComponent<Tile>();
         if (tile != null && tile.SelfTileType == Tile.TileType.Item && tile.SelfItemType == Tile.ItemType.Spike)
         {
-            if (!Dash)
-            {
-                if (eb != null) eb.DestoryEgg(SpikeDestroyDelay);
-            }
-            else if (other.enabled)
-            {
-                other.enabled = false;
-                tile.sprite = null;
-                if (pm != null) pm.DestroyItem(go, 1, true);
-            }
+            MeetSpike(other, tile);
             return;
         }
 
-        if (other.CompareTag(Tile.BlockTag) || other.CompareTag("Balloon") || other.CompareTag("Wood"))
+        switch (other.gameObject.tag)
         {
-            if (once) KnockOut();
+            case Tile.BlockTag:
+            case CreatureTags.Balloon:
+            case CreatureTags.Wood:
+                if (once) KnockOut();
+                break;
+            case Tile.FruitTag:
+            case Tile.StarTag:
+            case Tile.KeyTag: DestroyPickup(other, 0); break;
+            case Tile.MushRoomTag: MeetMushroom(other, tile); break;
+            case Tile.LeafTag:
+                if (other.enabled && tile != null) tile.LeafShake();
+                break;
+            case Tile.StarFlowerTag: DestroyPickup(other, 2); break;
+            case CreatureTags.Spider:
+                if (!once) return;
+                KillTogether(CreatureTags.SpiderOfBody(other));
+                break;
+            case CreatureTags.SpiderWeb:
+                var spider = CreatureTags.SpiderOfLine(other);
+                if (spider != null) spider.CutLine();
+                break;
+            case CreatureTags.Bat:
+            case CreatureTags.Snail:
+            case CreatureTags.Frog: KillTogether(CreatureTags.CreatureOf(other)); break;
+            case CreatureTags.Saw:
+                if (CreatureTags.SawBaseOf(other) != null) KnockOut();
+                break;
+            case CreatureTags.Web: MeetWeb(other); break;
         }
-        else if (other.CompareTag(Tile.FruitTag) || other.CompareTag(Tile.StarTag) || other.CompareTag(Tile.KeyTag))
+    }
+
+    /// <summary>Without a dash spikes destroy the egg a moment later; a dash breaks them.</summary>
+    void MeetSpike(Collider2D other, Tile spike)
+    {
+        if (!Dash)
         {
-            if (!other.enabled) return;
+            if (eb != null) eb.DestoryEgg(SpikeDestroyDelay);
+            return;
+        }
+        if (!other.enabled) return;
+        other.enabled = false;
+        spike.sprite = null;
+        var pm = Pm;
+        if (pm != null) pm.DestroyItem(other.gameObject, 1, true);
+    }
+
+    /// <summary>The egg destroys a pickup it runs into (the player does not get it): 0 a puff, 2 leaf scraps.</summary>
+    static void DestroyPickup(Collider2D other, int effect)
+    {
+        if (!other.enabled) return;
+        other.enabled = false;
+        var r = other.GetComponent<SpriteRenderer>();
+        if (r == null || r.sprite == null) return;
+        r.sprite = null;
+        var pm = Pm;
+        if (pm != null) pm.DestroyItem(other.gameObject, effect, true);
+    }
+
+    /// <summary>A dash breaks the mushroom; otherwise the first egg on it bounces and a later one is knocked out.</summary>
+    void MeetMushroom(Collider2D other, Tile? tile)
+    {
+        if (tile == null) return;
+        var pm = Pm;
+        if (Dash)
+        {
             other.enabled = false;
-            var r = go.GetComponent<SpriteRenderer>();
-            if (r != null && r.sprite != null)
+            if (tile.MushRoomObj != null) tile.MushRoomObj.SetActive(false);
+            if (pm != null) pm.DestroyItem(other.gameObject, 0, true);
+            return;
+        }
+        if (!other.enabled) return;
+        if (tile.MushRoomHitObj == null)
+        {
+            tile.MushRoomHitObj = gameObject;
+            other.isTrigger = false;
+            var show = tile.MushRoomObj != null ? tile.MushRoomObj.GetComponent<Animator>() : null;
+            if (show != null) show.SetTrigger("Show");
+            var body = eb != null ? eb.body : null;
+            if (body != null)
             {
-                r.sprite = null;
-                if (pm != null) pm.DestroyItem(go, 0, true);
+                body.velocity = Vector2.zero;
+                body.AddForce(new Vector2(0f, pm != null ? pm.MushroomForce : 30f), ForceMode2D.Impulse);
             }
+            LevelPlay.PlaySound("MushroomJump");
         }
-        else if (other.CompareTag(Tile.MushRoomTag))
+        else if (tile.MushRoomHitObj != gameObject && once)
         {
-            if (tile == null) return;
-            if (Dash)
-            {
-                other.enabled = false;
-                if (tile.MushRoomObj != null) tile.MushRoomObj.SetActive(false);
-                if (pm != null) pm.DestroyItem(go, 0, true);
-            }
-            else if (other.enabled)
-            {
-                if (tile.MushRoomHitObj == null)
-                {
-                    tile.MushRoomHitObj = gameObject;
-                    other.isTrigger = false;
-                    var show = tile.MushRoomObj != null ? tile.MushRoomObj.GetComponent<Animator>() : null;
-                    if (show != null) show.SetTrigger("Show");
-                    var body = eb != null ? eb.body : null;
-                    if (body != null)
-                    {
-                        body.velocity = Vector2.zero;
-                        body.AddForce(new Vector2(0f, pm != null ? pm.MushroomForce : 30f), ForceMode2D.Impulse);
-                    }
-                    LevelPlay.PlaySound("MushroomJump");
-                }
-                else if (tile.MushRoomHitObj != gameObject && once)
-                {
-                    if (eb != null) eb.EggDead(0);
-                    once = false;
-                }
-            }
+            if (eb != null) eb.EggDead(0);
+            once = false;
         }
-        else if (other.CompareTag(Tile.LeafTag))
+    }
+
+    /// <summary>The egg and the creature it ran into both die.</summary>
+    void KillTogether(MapCreature? creature)
+    {
+        KnockOut();
+        if (creature != null) creature.Die(0);
+    }
+
+    /// <summary>A dash tears the web; otherwise the web holds the egg where it is.</summary>
+    void MeetWeb(Collider2D other)
+    {
+        var web = CreatureTags.WebOf(other);
+        if (Dash)
         {
-            if (other.enabled && tile != null) tile.LeafShake();
+            if (web != null) web.Die();
+            return;
         }
-        else if (other.CompareTag(Tile.StarFlowerTag))
+        if (eb == null) return;
+        eb.WebActive();
+        if (eb.mParent != null) eb.transform.SetParent(eb.mParent, true);
+        if (web != null)
         {
-            if (!other.enabled) return;
-            other.enabled = false;
-            var r = go.GetComponent<SpriteRenderer>();
-            if (r != null && r.sprite != null)
-            {
-                r.sprite = null;
-                if (pm != null) pm.DestroyItem(go, 2, true);
-            }
-        }
-        else if (other.CompareTag("Spider"))
-        {
-            if (!once) return;
-            var spider = go.transform.parent != null ? go.transform.parent.GetComponent<Spider_Map>() : null;
-            KnockOut();
-            if (spider != null) spider.Die(0);
-        }
-        else if (other.CompareTag("SpiderWeb"))
-        {
-            var spider = go.GetComponent<Spider_Map>();
-            if (spider != null) spider.CutLine();
-        }
-        else if (other.CompareTag("Bat"))
-        {
-            var bat = go.transform.parent != null ? go.transform.parent.GetComponent<Bat_Map>() : null;
-            KnockOut();
-            if (bat != null) bat.Die(0);
-        }
-        else if (other.CompareTag("Snail"))
-        {
-            var snail = go.GetComponentInParent<Snail_Map>();
-            KnockOut();
-            if (snail != null) snail.Die(0);
-        }
-        else if (other.CompareTag("Frog"))
-        {
-            var frog = go.GetComponentInParent<Frog_Map>();
-            KnockOut();
-            if (frog != null) frog.Die(0);
-        }
-        else if (other.CompareTag("Saw"))
-        {
-            if (go.GetComponentInParent<RollingSaw_Map>() != null) KnockOut();
-        }
-        else if (other.CompareTag("Web"))
-        {
-            var web = go.GetComponentInParent<Web_Map>();
-            if (Dash)
-            {
-                if (web != null) web.Die();
-            }
-            else if (eb != null)
-            {
-                eb.WebActive();
-                if (eb.mParent != null) eb.transform.SetParent(eb.mParent, true);
-                if (web != null)
-                {
-                    web.Active(false);
-                    web.transform.position = eb.transform.position;
-                }
-            }
+            web.Active(false);
+            web.transform.position = eb.transform.position;
         }
     }
 }

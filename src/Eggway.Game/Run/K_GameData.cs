@@ -123,7 +123,7 @@ public partial class K_GameData : Behaviour
         if (ui == null || !ui.IsPlaying || pm == null || pm.iswin) return;
         var animal = pm.animalBehaviour;
         if (animal != null && animal.isDead) return;
-        score = FruitScore + (int)pm.transform.position.x + RainbowComboScore;
+        score = Saturating.Add(Saturating.Add(FruitScore, (int)pm.transform.position.x), RainbowComboScore);
     }
 
     // ---- loading ----
@@ -165,10 +165,15 @@ public partial class K_GameData : Behaviour
             while (HardKeys.Count < m) HardKeys.Add(0);
             SaveHardKeys();
         }
-        for (int i = 0; i < HardKeys.Count; i++) KeysTotal += HardKeys[i];
+        for (int i = 0; i < HardKeys.Count; i++) KeysTotal = Saturating.Add(KeysTotal, HardKeys[i]);
     }
 
-    /// <summary>Empty parts are skipped; a part that is not a number reads as 0 so later levels keep their places.</summary>
+    /// <summary>
+    /// Empty parts are skipped; a part that is not a number reads as 0 so later levels keep their
+    /// places. A level holds 0 to <see cref="MaxKeysPerLevel"/> keys: an entry outside (a negative
+    /// or a huge number from a damaged store) is brought inside, so it can neither lock every
+    /// level (a negative total) nor overflow the total.
+    /// </summary>
     static void ReadKeyList(string? text, List<int> into)
     {
         if (string.IsNullOrEmpty(text)) return;
@@ -180,6 +185,11 @@ public partial class K_GameData : Behaviour
             {
                 Debug.LogWarning("Key list: \"" + parts[i] + "\" is not a number; read as 0");
                 v = 0;
+            }
+            else if (v < 0 || v > MaxKeysPerLevel)
+            {
+                Debug.LogWarning("Key list: " + v + " keys for level " + (into.Count + 1) + " read as " + Math.Clamp(v, 0, MaxKeysPerLevel));
+                v = Math.Clamp(v, 0, MaxKeysPerLevel);
             }
             into.Add(v);
         }
@@ -219,7 +229,7 @@ public partial class K_GameData : Behaviour
     {
         int i = (int)T;
         if ((uint)i >= (uint)CanUseItemNum.Length) return 0;
-        CanUseItemNum[i] += n;
+        CanUseItemNum[i] = Saturating.Add(CanUseItemNum[i], n);
         if (CanUseItemNum[i] < 0) CanUseItemNum[i] = 0;
         SaveCanUseItemNum();
         return CanUseItemNum[i];
@@ -232,7 +242,7 @@ public partial class K_GameData : Behaviour
     {
         if (NowMode != Mode.Normal) return;
         int n = curlevel % 10000;
-        score += n;
+        score = Saturating.Add(score, n);
         if (K_MainUI.Active != null) K_MainUI.Active.ShowFruitScore(n);
     }
 
@@ -240,22 +250,22 @@ public partial class K_GameData : Behaviour
     public void GetFruitScore()
     {
         FruitNum += 1;
-        FruitScore += FruitNum;
+        FruitScore = Saturating.Add(FruitScore, FruitNum);
         if (K_MainUI.Active != null) K_MainUI.Active.ShowFruitScore(FruitNum);
     }
 
     public void GetSkyCoinScore()
     {
-        FruitScore += SkyCoinScore;
+        FruitScore = Saturating.Add(FruitScore, SkyCoinScore);
         if (K_MainUI.Active != null) K_MainUI.Active.ShowFruitScore(SkyCoinScore);
     }
 
     /// <summary>Each combo step is worth the combo count after it.</summary>
     public void AddRainbowComboNum(int n)
     {
-        RainbowComboNum += n;
+        RainbowComboNum = Saturating.Add(RainbowComboNum, n);
         if (ComboNum.Active != null) ComboNum.Active.SetNum(RainbowComboNum);
-        RainbowComboScore += RainbowComboNum;
+        RainbowComboScore = Saturating.Add(RainbowComboScore, RainbowComboNum);
         if (K_MainUI.Active != null) K_MainUI.Active.ShowFruitScore(RainbowComboNum);
     }
 
@@ -274,8 +284,7 @@ public partial class K_GameData : Behaviour
     public void CountScore(bool isPlayerWin)
     {
         var s = Store;
-        int unlock = s is null ? 0 : s.LoadUnlockAnimalIndex();
-        FinalScore = score * (unlock + 1);
+        FinalScore = WithMultiplier(score);
         GetStars(GetStarNum);
 
         if (isPlayerWin)
@@ -318,10 +327,18 @@ public partial class K_GameData : Behaviour
         GameOverGetItem();
     }
 
+    /// <summary>
+    /// The animal multiplier: the unlocked animal index + 1, at least 1 (a damaged index never
+    /// makes a score negative); the product stops at the largest score instead of wrapping.
+    /// </summary>
+    public static int ScoreMultiplier => Math.Max(1, Saturating.Add(Store is { } s ? s.LoadUnlockAnimalIndex() : 0, 1));
+
+    static int WithMultiplier(int runScore) => Saturating.Multiply(runScore, ScoreMultiplier);
+
     public bool IsNewNormalRecord()
     {
         if (NowMode != Mode.Normal || Store is not { } s) return false;
-        return score * (s.LoadUnlockAnimalIndex() + 1) > s.LoadScoreRecord_Normal();
+        return WithMultiplier(score) > s.LoadScoreRecord_Normal();
     }
 
     /// <summary>
@@ -341,7 +358,7 @@ public partial class K_GameData : Behaviour
 
     public void GetStars(int n)
     {
-        Stars += Math.Min(n, MaxGainPerCall);
+        Stars = Saturating.Add(Stars, Math.Min(n, MaxGainPerCall));
         if (Store is { } s && s.SaveStarNum(Stars))
         {
             if (SelectMap.Active != null) SelectMap.Active.RefreshUnlockInfo(false);
@@ -351,7 +368,7 @@ public partial class K_GameData : Behaviour
 
     public void GetCookies(int n)
     {
-        Cookies += Math.Min(n, MaxGainPerCall);
+        Cookies = Saturating.Add(Cookies, Math.Min(n, MaxGainPerCall));
         if (Store is { } s && s.SaveCookieNum(Cookies))
         {
             if (K_MainUI.Active != null) K_MainUI.Active.RefreshCookieInfo(Cookies);

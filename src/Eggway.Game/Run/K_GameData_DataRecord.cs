@@ -47,7 +47,7 @@ public partial class K_GameData
         public void ChangeData(string Name, int Num)
         {
             if (Name is null || !RecordData.TryGetValue(Name, out int v)) return;
-            RecordData[Name] = v + Num;
+            RecordData[Name] = Eggway.Platform.Saturating.Add(v, Num);
         }
 
         /// <summary>The counter's value, 0 for an unknown name.</summary>

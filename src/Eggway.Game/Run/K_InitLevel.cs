@@ -119,6 +119,9 @@ public class K_InitLevel : Behaviour
         ResetAttempt();
     }
 
+    /// <summary>Ends the attempt where it is (no ghost: nothing killed the animal) and shows the main screen.</summary>
+    public void BackToMainScreen() => ResetAttempt();
+
     void ResetAttempt()
     {
         var pm = mPlayerManager;

@@ -379,18 +379,19 @@ public partial class K_PlayerManager : Behaviour
 
     public bool IsTouching() => Input.touchCount > 0;
 
-    /// <summary>The start screen: a tap on an animal of the selection line chooses it.</summary>
+    /// <summary>The start screen: a tap on an animal of the selection line (no popup open, not on a widget) chooses it.</summary>
     void TryChooseAnimal()
     {
-        if (!IsTouchedOrClicked(out var touch) || ui == null || K_MainUI.UIOpen) return;
+        if (!IsTouchedOrClicked(out var touch) || ui == null || K_MainUI.UIOpen || UISystem.IsPointerOverUI(touch.fingerId)) return;
         var select = SelectMap.Active;
         if (select == null || select.SelectAnimalList.Count == 0 || select.SelectAnimalList[0] == null) return;
         var cam = mcf != null ? mcf.GetComponent<Camera>() : null;
         if (cam == null) return;
         FingerPos = cam.ScreenToWorldPoint(new Vector3(touch.position.x, touch.position.y, 0f));
         FingerPos2d = new Vector3(FingerPos.x, FingerPos.y, 0f);
-        var hit = Physics2D.OverlapPoint(new Vector2(FingerPos2d.x, FingerPos2d.y));
-        if (hit == null || hit.gameObject.layer != select.SelectAnimalList[0].layer) return;
+        int line = select.SelectAnimalList[0].layer;
+        var hit = Physics2D.OverlapPoint(new Vector2(FingerPos2d.x, FingerPos2d.y), 1 << line);
+        if (hit == null || hit.gameObject.layer != line) return;
         var animal = hit.GetComponent<SelectAnimal>();
         if (animal != null) animal.SelectIdalAnimal(true);
     }

@@ -22,6 +22,12 @@ public static class AnimalTemplates
     public const float BirthY = -2f;
     /// <summary>Sorting orders on the animal's layer.</summary>
     public const int IconOrder = 10, ShieldOrder = 20, TrailOrder = 5, JetOrder = 9;
+    /// <summary>
+    /// The breaking ring: it reaches this far past the animal's front and top, and its lowest
+    /// point stays as high above the feet as the front sensor's (a hard landing sinks the body up
+    /// to 0.28 into the ground for a physics step), so it never breaks what the animal stands on.
+    /// </summary>
+    public const float RingReach = 0.25f, RingFloorClearance = 0.3f;
 
     public static string IconPath(string animal) => IconRoot + animal + "Center";
     public static string EggPath(string animal) => EggRoot + animal + "Block";
@@ -135,7 +141,7 @@ public static class AnimalTemplates
         top.AddComponent<BoxCollider2D>().size = Vector2.one;
         var behaviour = top.AddComponent<K_AnimalBehaviour>();
 
-        var front = new GameObject("Front", top.transform) { layer = GameLayers.SensorLayer, tag = "AnimalFront" };
+        var front = new GameObject("Front", top.transform) { layer = GameLayers.SensorLayer, tag = K_AnimalFrontBehaviour.FrontTag };
         var fbox = front.AddComponent<BoxCollider2D>();
         fbox.isTrigger = true;
         // Its bottom stays 0.3 above the feet: a landing at the capped fall speed sinks the body up
@@ -143,6 +149,7 @@ public static class AnimalTemplates
         fbox.size = new Vector2(0.9f, 0.6f);
         fbox.offset = new Vector2(0.15f, 0.1f);
         front.AddComponent<K_AnimalFrontBehaviour>().animalBehaviour = behaviour;
+        BuildRing(top);
 
         var fruit = new GameObject("Fruit", top.transform) { layer = GameLayers.SensorLayer, tag = "AnimalFruit" };
         var pbox = fruit.AddComponent<BoxCollider2D>();
@@ -167,6 +174,23 @@ public static class AnimalTemplates
         runner.rainbowTrail = BuildTrail(visual);
         BuildJet(visual);
         return top;
+    }
+
+    /// <summary>
+    /// The ring (on the animal's layer: it meets tiles, creatures and eggs but no sensor). Its
+    /// circle touches the lines 0.25 past the body's front and top and keeps 0.3 above the feet:
+    /// radius (1 + reach - clearance) / 2 round a centre that far in from the front and the top.
+    /// </summary>
+    static void BuildRing(GameObject top)
+    {
+        var ring = new GameObject("Ring", top.transform) { layer = GameLayers.AnimalLayer };
+        var circle = ring.AddComponent<CircleCollider2D>();
+        circle.isTrigger = true;
+        float r = (1f + RingReach - RingFloorClearance) * 0.5f;
+        float c = 0.5f + RingReach - r;
+        circle.radius = r;
+        circle.offset = new Vector2(c, c);
+        ring.AddComponent<AnimalRing>();
     }
 
     /// <summary>The runner's own moves: a squash on "Jump", a pop on "Reborn", a spin on "ChangeIcon", a tilt while flying.</summary>

@@ -36,6 +36,7 @@ public static class GameBoot
     {
         RegisterContent();
         if (engine.GetSystem<SettingsAutoSave>() is null) engine.AddSystem(new SettingsAutoSave());
+        SimulatedAds.Install(engine);
         GameScenes.Register(engine);
     }
 }

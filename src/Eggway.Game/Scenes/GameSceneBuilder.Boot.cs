@@ -21,7 +21,11 @@ public static partial class GameSceneBuilder
 
         protected override void Awake()
         {
+            // A sound player made here (the game scene opened directly) takes the saved music and
+            // effect switches, as the start scene's does.
+            bool made = SoundManager.Active == null;
             GlobalFunction.InitSoundManager();
+            if (made && SoundManager.Active != null) SettingPop.ResetSound();
             if (ABManager.Active == null) Utility.StartRoutine(ABManager.Init(null, ArchiveCacheMax, ArchiveReleaseCount));
             BuildOpeningSegment();
         }

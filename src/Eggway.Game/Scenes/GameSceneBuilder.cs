@@ -101,6 +101,7 @@ public static partial class GameSceneBuilder
         effects.vignetteIntensity = 0f;
         effects.colorGrading = false;
         go.AddComponent<Animator>().controller = s_cameraController.Value;
+        go.AddComponent<CaptureScreenshot>().SavePath = ScreenshotName.DefaultFolder;
 
         var sky = BuildBackground(go.transform);
         BuildStrip(go.transform, "Clouds", "Texture/Background/Clouds", 4.5f, 0.9f, 0);

@@ -24,8 +24,9 @@ public static partial class MainUIBuilder
     /// <summary>
     /// The pre-play panel: counters along the top (stars, keys, cookies with the get-more button,
     /// lives under the stars), settings and shop buttons at the right, the logo and the best
-    /// score; the level number, the two mode buttons and the start button at the bottom. The
-    /// middle stays clear for the animals standing in the world.
+    /// score; below the opening segment's grass (canvas y 617 from the bottom) the level number,
+    /// the start button (where the start scene's is) and the two mode buttons under it, so that
+    /// the grass and the band above it stay clear for the animal line and its star bubble.
     /// </summary>
     static void BuildPrePlay(K_MainUI ui, Transform root)
     {
@@ -55,16 +56,18 @@ public static partial class MainUIBuilder
             new Vector2(0f, 30f), new Vector2(520f, 50f));
         ui.RecordText = Title(record.transform, "Record", "0", 60, Center, new Vector2(0f, -24f), new Vector2(520f, 70f), HudOutline);
 
-        ui.LevelNumText = Title(pre, "LevelNum", "Lv. 1", 84, Bottom, new Vector2(0f, 770f), new Vector2(520f, 120f), HudOutline);
-        ui.mNormalModeBtn = ModeButton(pre, "NormalModeBtn", new Vector2(-205f, 615f), K_MainUI.MsgNormalLabel, out ui.LevelText);
-        ui.mChallegeModeBtn = ModeButton(pre, "ChallegeModeBtn", new Vector2(205f, 615f), ChallengeLabel, out ui.ChallengeText);
+        ui.LevelNumText = Title(pre, "LevelNum", "Lv. 1", 84, Bottom, new Vector2(0f, 545f), new Vector2(520f, 100f), HudOutline);
+        ui.mNormalModeBtn = ModeButton(pre, "NormalModeBtn", new Vector2(-205f, 160f), K_MainUI.MsgNormalLabel, out ui.LevelText);
+        ui.mChallegeModeBtn = ModeButton(pre, "ChallegeModeBtn", new Vector2(205f, 160f), ChallengeLabel, out ui.ChallengeText);
         ui.mChallegeModeBtn.GetComponent<Image>()!.sprite = ui.ModeGray;
 
         ui.mStartBtn = Btn(pre, "StartBtn", "Texture/UI/Button_Yellow", Bottom, new Vector2(0f, 390f), new Vector2(620f, 210f), StartLabel, 84);
         AddShimmer(ui.mStartBtn.gameObject, new Vector2(70f, 130f));
 
-        // The stars the next locked animal needs; the animal selection places and shows it.
-        var bubble = Icon(pre, "UnlockStarPop", "Texture/UI/StarNeedBubble", Center, new Vector2(0f, 300f));
+        // The stars the next locked animal needs; the animal selection places and shows it. It
+        // stands on its tail tip, anchored at the bottom centre (where the selection's offset is measured from).
+        var bubble = Icon(pre, "UnlockStarPop", "Texture/UI/StarNeedBubble", Bottom, new Vector2(0f, 1060f));
+        bubble.rectTransform.pivot = new Vector2(0.5f, 0f);
         Label(bubble.transform, "Num", "0", 52, Brown, Center, new Vector2(28f, 12f), new Vector2(110f, 70f), TextAnchor.MiddleCenter, Color.white, 3f);
         ui.UnlockStarPop = bubble.gameObject;
         Hidden(bubble.gameObject);
@@ -93,11 +96,12 @@ public static partial class MainUIBuilder
 
     /// <summary>
     /// The usable items bar at the left edge: four slots top to bottom in item order, each with its
-    /// background, picture, stock badge and a description bubble (hidden).
+    /// background, picture, stock badge and a description bubble (hidden). Its lowest slot stays
+    /// over the star bubble of the animal line.
     /// </summary>
     static void BuildItemBar(K_MainUI ui, Transform root)
     {
-        var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 120f), new Vector2(190f, 780f));
+        var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 345f), new Vector2(190f, 780f));
         ui.ItemGroup = bar.gameObject;
         bar.gameObject.AddComponent<ItemUseGroup>();
         for (int i = 0; i < ItemSprites.Length; i++)

@@ -16,9 +16,9 @@ public static partial class MainUIBuilder
         var win = Popup(parent, "GetAnimalPop", new Vector2(780f, 920f), "新伙伴！", out var popup);
         ui.GetAnimalPop = win.transform.parent!.gameObject;
         var animal = ui.GetAnimalPop.AddComponent<GetNewAnimal>();
-        RewardGlow(win, new Vector2(0f, 120f), 1.05f);
-        Icon(win, "AnimalIcon", "Texture/Animals/Chick/Portrait", Center, new Vector2(0f, 120f), 0.95f);
-        Label(win, "AnimalNum", "1/8", 56, Brown, Center, new Vector2(0f, -175f), new Vector2(300f, 80f));
+        (animal.Effect1, animal.Effect2) = RewardGlow(win, new Vector2(0f, 120f), 1.05f);
+        animal.AnimalIcon = Icon(win, "AnimalIcon", "Texture/Animals/Chick/Portrait", Center, new Vector2(0f, 120f), 0.95f);
+        animal.AnimalNum = Label(win, "AnimalNum", "1/8", 56, Brown, Center, new Vector2(0f, -175f), new Vector2(300f, 80f));
         var okAnimal = Btn(win, "OkBtn", "Texture/UI/Button_Yellow", Center, new Vector2(0f, -320f), new Vector2(360f, 136f), "太好了", 56, animal.Close);
         popup.escapeButton = okAnimal;
 

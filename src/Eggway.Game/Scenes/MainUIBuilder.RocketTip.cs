@@ -6,8 +6,12 @@ namespace Eggway.Game;
 /// <summary>The rocket warning sign, a template the rockets instantiate.</summary>
 public static partial class MainUIBuilder
 {
-    /// <summary>Built-in templates of the screen's widgets made elsewhere at run time (the rocket sign); <see cref="GameBoot.RegisterContent"/> calls it.</summary>
-    public static void RegisterTemplates() => Resources.RegisterFactory(RocketTip.TemplatePath, BuildRocketTipTemplate);
+    /// <summary>Built-in templates of the screen's widgets made at run time (the rocket sign, the level list's row); <see cref="GameBoot.RegisterContent"/> calls it.</summary>
+    public static void RegisterTemplates()
+    {
+        Resources.RegisterFactory(RocketTip.TemplatePath, BuildRocketTipTemplate);
+        Resources.RegisterFactory(LevelGroupPath, BuildLevelGroupTemplate);
+    }
 
     /// <summary>The rocket warning sign (a template under <see cref="RocketTip.TemplatePath"/>): the rockets instantiate it and call <see cref="RocketTip.Init"/>.</summary>
     static GameObject BuildRocketTipTemplate()

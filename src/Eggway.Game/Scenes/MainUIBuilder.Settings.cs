@@ -13,6 +13,8 @@ public static partial class MainUIBuilder
         var root = win.transform.parent!.gameObject;
         ui.SettingPopObj = root;
         var setting = root.AddComponent<SettingPop>();
+        var dim = root.transform.Find("Dim");
+        if (dim != null) setting.BG = dim.gameObject;
         (string icon, string label, Action click)[] rows =
         {
             ("Texture/UI/Icon_Music", "背景音乐", setting.OnClickMusic),
@@ -21,6 +23,7 @@ public static partial class MainUIBuilder
             ("Texture/UI/Icon_Ghost", "死亡标记", setting.OnClickDieFlag),
         };
         string[] names = { "Music", "Effect", "Shake", "DieFlag" };
+        GameObject[][] faces = { setting.MusicButton, setting.EffectButton, setting.ShakeButton, setting.DieFlagButton };
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 210f - i * 150f;
@@ -31,8 +34,9 @@ public static partial class MainUIBuilder
             hit.color = Color.clear;
             var button = sw.gameObject.AddComponent<Button>();
             button.onClick.AddListener(rows[i].click);
-            Hidden(Icon(sw, "Off", "Texture/UI/Switch_Off", Center, Vector2.zero).gameObject);
-            Icon(sw, "On", "Texture/UI/Switch_On", Center, Vector2.zero);
+            faces[i][0] = Icon(sw, "Off", "Texture/UI/Switch_Off", Center, Vector2.zero).gameObject;
+            Hidden(faces[i][0]);
+            faces[i][1] = Icon(sw, "On", "Texture/UI/Switch_On", Center, Vector2.zero).gameObject;
         }
         CloseButton(win, popup, setting.Close);
     }

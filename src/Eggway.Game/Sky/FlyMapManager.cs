@@ -28,6 +28,9 @@ public class FlyMapManager : Behaviour
 
     public void EnterSkyArea() { }
 
+    /// <summary>A climbing jet broke the roof at <paramref name="tile"/>: the sky section is placed there.</summary>
+    public void ResetStartPos(Tile tile) { }
+
     public void AnimalEnterSpace() { }
 
     public void MoveCloudAndStars() { }

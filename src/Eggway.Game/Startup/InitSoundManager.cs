@@ -13,11 +13,17 @@ public class InitSoundManager : Behaviour
     protected override void Update()
     {
         if (initFinish) return;
+        if (ApplySavedSwitches()) initFinish = true;
+    }
+
+    /// <summary>Music and effects on exactly when their saved switch is 1; false when there is no sound player yet.</summary>
+    public static bool ApplySavedSwitches()
+    {
         var sm = SoundManager.Active;
-        if (sm == null) return;
+        if (sm == null) return false;
         var store = SaveLoad.Active;
         sm.EnableBGM = SaveLoad.ReadSwitch(store != null ? store.MusicSetting : SaveLoad.Key.MusicSetting) == 1;
         sm.EnableSFX = SaveLoad.ReadSwitch(store != null ? store.EffectSetting : SaveLoad.Key.EffectSetting) == 1;
-        initFinish = true;
+        return true;
     }
 }

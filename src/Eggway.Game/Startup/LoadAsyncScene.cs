@@ -71,9 +71,18 @@ public class LoadAsyncScene : Behaviour
     {
         yield return Wait.EndOfFrame;
         // Vertical sync is the desktop host's default: nothing to ask for here.
+        bool updates = UpdateDowload.downloadurl.Length > 0;
+        if (updates)
+        {
+            // Before the manager reads a manifest: a new installed package drops the old downloads.
+            ABManager.SetPaths();
+            yield return Wait.Run(ABVersionHelper.CheckNewPackage());
+        }
         yield return Wait.Run(ABManager.Init(null, MaxCacheCount, ReleaseCacheNum));
         var ab = ABManager.Active;
         if (ab && ab!.Manifest is not null) yield return Wait.Run(ab.Preload());
+        // The update runs in the background: start-up never waits for it.
+        if (updates) UpdateDowload.Begin();
         Debug.Log("Archives ready (" + (ab ? ab!.m_LoadedArchives.Count : 0) + " loaded), loading the scene " + nextSceneName);
         async = Engine.Current.scenes.LoadSceneAsync(nextSceneName);
         while (true)

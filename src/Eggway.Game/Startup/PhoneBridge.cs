@@ -10,6 +10,14 @@ namespace Eggway.Game;
 /// </summary>
 public static class PhoneBridge
 {
+    /// <summary>What adverts are shown on: the game's one window.</summary>
+    public static readonly object CurrentActivity = new DesktopWindow();
+
+    sealed class DesktopWindow
+    {
+        public override string ToString() => "the game window";
+    }
+
     /// <summary>Opens the address in the system browser; false (logged) when it is not an http(s) address.</summary>
     public static bool OpenUrl(string? url)
     {

@@ -7,6 +7,8 @@ public partial class K_MainUI
     public const string MsgKeysShortPrefix = "收集";
     public const string MsgKeysShortSuffix = "把钥匙后解锁";
     public const string MsgStarsShortSuffix = "颗星星后解锁";
+    /// <summary>The level cannot be laid out (a segment's definition is missing): it is not run.</summary>
+    public const string MsgLevelDataMissing = "关卡数据缺失";
 
     // ---- screen states ----
 
@@ -104,6 +106,12 @@ public partial class K_MainUI
         var d = Data;
         var store = Store;
         if (d == null || store == null) return;
+        if (TileMapManager.Active != null && TileMapManager.Active.LayoutFault is not null)
+        {
+            // It could never be finished: refused before a life or a try is counted.
+            ShowErrorMsg(MsgLevelDataMissing);
+            return;
+        }
         if (d.NowMode == K_GameData.Mode.Challenge)
         {
             int lives = store.LoadLifeNum();
@@ -134,6 +142,20 @@ public partial class K_MainUI
         if (ItemUseGroup.Active != null) ItemUseGroup.Active.TryToUseItem(false);
         d.GetChestNum = 0;
         Sfx("ClickGo");
+    }
+
+    /// <summary>
+    /// Told by the segment manager that the level cannot be laid out: said on screen; a run of it
+    /// ends and the main screen comes back (where the start button refuses the level).
+    /// </summary>
+    public void OnLevelDataMissing()
+    {
+        ShowErrorMsg(MsgLevelDataMissing);
+        if (!isPlaying) return;
+        isPlaying = false;
+        var boot = Boot;
+        if (boot != null) boot.BackToMainScreen();
+        else PreInitUI();
     }
 
     // ---- the mode buttons ----

@@ -82,6 +82,8 @@ public partial class K_MainUI : Behaviour
     public const string MsgChallengeRecord = "分数纪录【无限】";
     public const string MsgNormalRecord = "分数纪录【挑战】";
     public const string MsgUpdateAgain = "请更新版本以获得最佳体验";
+    /// <summary>Shown once when progress cannot be written (the settings file could not be opened, or saving fails).</summary>
+    public const string MsgCannotSave = "无法保存进度";
 
     Action<int>? _clickItem;
     bool _updateShown;
@@ -125,6 +127,8 @@ public partial class K_MainUI : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) CloseTopPanel();
+        // Told once, on the main screen rather than under the first-launch intro.
+        if (StartAnimation.Active == null && Prefs.TakeSaveProblem()) ShowErrorMsg(MsgCannotSave);
     }
 
     protected override void OnDestroy()

@@ -32,9 +32,8 @@ public class PointCount : Behaviour
         _closed = false;
         if (Bg != null && !Bg.activeSelf) Bg.SetActive(true);
         var d = K_GameData.instance;
-        int unlock = SaveLoad.Active != null ? SaveLoad.Active.LoadUnlockAnimalIndex() : 0;
         if (point != null) point.text = IntText.Get(d != null ? d.score : 0);
-        if (animalNum != null) animalNum.text = IntText.Get(unlock + 1);
+        if (animalNum != null) animalNum.text = IntText.Get(K_GameData.ScoreMultiplier);
         _final = d != null ? d.FinalScore : 0;
         _elapsed = 0f;
         _counting = true;

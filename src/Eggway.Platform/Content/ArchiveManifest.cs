@@ -66,6 +66,25 @@ public sealed class ArchiveManifest
         return ms.ToArray();
     }
 
+    /// <summary>Reads the manifest out of the bytes of a manifest archive ("ab").</summary>
+    public static bool TryReadArchive(byte[] archiveBytes, out ArchiveManifest? manifest, out string error)
+    {
+        manifest = null;
+        if (!AssetArchive.TryOpen("ab", archiveBytes, out var archive, out error) || archive is null)
+        {
+            error = "not an archive: " + error;
+            return false;
+        }
+        var json = archive.GetBytes(EntryName);
+        archive.Unload();
+        if (json is null)
+        {
+            error = "no " + EntryName + " in it";
+            return false;
+        }
+        return TryParse(json, out manifest, out error);
+    }
+
     public static bool TryParse(byte[] json, out ArchiveManifest? manifest, out string error)
     {
         manifest = null;

@@ -33,8 +33,22 @@ public sealed class AssetArchive
         lock (s_decoderLock) s_decoders[extension] = decoder;
     }
 
-    /// <summary>Opens an archive from its bytes; false with a reason when they are not a readable archive.</summary>
-    public static bool TryOpen(string name, byte[] data, out AssetArchive? archive, out string error)
+    /// <summary>The largest entry an archive may hold (a map definition is a few kilobytes).</summary>
+    public const long MaxEntryBytes = 64L << 20;
+    /// <summary>The most all entries of one archive may hold together.</summary>
+    public const long MaxArchiveBytes = 256L << 20;
+
+    /// <summary>
+    /// Opens an archive from its bytes; false with a reason when they are not a readable archive.
+    /// Sizes are checked before anything is inflated: an entry larger than <see cref="MaxEntryBytes"/>,
+    /// or one that would take the archive past <see cref="MaxArchiveBytes"/>, is refused (logged) and
+    /// the other entries are kept; no entry is read past its recorded size, and one that holds less is refused.
+    /// </summary>
+    public static bool TryOpen(string name, byte[] data, out AssetArchive? archive, out string error) =>
+        TryOpen(name, data, out archive, out error, MaxEntryBytes, MaxArchiveBytes);
+
+    /// <summary>The same with the size limits given.</summary>
+    public static bool TryOpen(string name, byte[] data, out AssetArchive? archive, out string error, long maxEntryBytes, long maxArchiveBytes)
     {
         archive = null;
         error = "";
@@ -43,14 +57,20 @@ public sealed class AssetArchive
             using var ms = new MemoryStream(data, false);
             using var zip = new ZipArchive(ms, ZipArchiveMode.Read);
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            long total = 0;
             foreach (var e in zip.Entries)
             {
                 if (e.FullName.EndsWith('/')) continue;
-                using var s = e.Open();
-                using var buffer = new MemoryStream((int)Math.Min(e.Length, int.MaxValue));
-                s.CopyTo(buffer);
-                if (buffer.Length != e.Length) { error = "entry " + e.FullName + " is truncated"; return false; }
-                entries[e.FullName] = buffer.ToArray();
+                if (e.Length > maxEntryBytes || total + e.Length > maxArchiveBytes)
+                {
+                    Debug.LogError("Archive " + name + ": entry " + e.FullName + " holds " + e.Length + " bytes, more than "
+                        + (e.Length > maxEntryBytes ? "an entry may (" + maxEntryBytes : "the archive may hold in all (" + maxArchiveBytes) + "); it is not read");
+                    continue;
+                }
+                var bytes = Inflate(e);
+                if (bytes is null) { error = "entry " + e.FullName + " does not match its recorded size of " + e.Length + " bytes"; return false; }
+                total += bytes.Length;
+                entries[e.FullName] = bytes;
             }
             archive = new AssetArchive(name, entries);
             return true;
@@ -60,6 +80,21 @@ public sealed class AssetArchive
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>Exactly the recorded number of bytes, or null when the entry holds fewer or more (never read past the record).</summary>
+    static byte[]? Inflate(ZipArchiveEntry e)
+    {
+        var bytes = new byte[e.Length];
+        using var s = e.Open();
+        int read = 0;
+        while (read < bytes.Length)
+        {
+            int n = s.Read(bytes, read, bytes.Length - read);
+            if (n == 0) return null;
+            read += n;
+        }
+        return s.ReadByte() < 0 ? bytes : null;
     }
 
     public IReadOnlyList<string> GetAllAssetNames() => _names;

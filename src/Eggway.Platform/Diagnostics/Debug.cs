@@ -4,7 +4,9 @@ public enum LogLevel { Debug, Warning, Error }
 
 /// <summary>
 /// The game's log: plain debug, warning and error lines to the console and, once a data folder
-/// is known, to "log.txt" in it. Tests can read the last lines through <see cref="Recent"/>.
+/// is known, to "log.txt" in it; the previous run's log is kept as "log.prev.txt". Only the
+/// process that holds the data folder (<see cref="DataFolderLock"/>) opens the file, so it never
+/// has two writers. Tests can read the last lines through <see cref="Recent"/>.
 /// </summary>
 public static class Debug
 {
@@ -26,7 +28,13 @@ public static class Debug
     public static void LogException(Exception e, string? context = null) =>
         Write(LogLevel.Error, (context is null ? "" : context + ": ") + e);
 
-    /// <summary>Starts (or moves) the log file into the data folder; failures leave console logging only.</summary>
+    public const string LogFileName = "log.txt";
+    public const string PreviousLogFileName = "log.prev.txt";
+
+    /// <summary>
+    /// Starts (or moves) the log file into the data folder, keeping the log found there as
+    /// "log.prev.txt" (so a crash's log survives the next launch); failures leave console logging only.
+    /// </summary>
     public static void OpenLogFile(string folder)
     {
         lock (s_lock)
@@ -34,8 +42,15 @@ public static class Debug
             try
             {
                 s_file?.Dispose();
+                s_file = null;
                 Directory.CreateDirectory(folder);
-                var stream = new FileStream(Path.Combine(folder, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+                string path = Path.Combine(folder, LogFileName);
+                if (File.Exists(path))
+                {
+                    try { File.Move(path, Path.Combine(folder, PreviousLogFileName), true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("[warn] the previous log could not be kept: " + e.Message); }
+                }
+                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
                 s_file = new StreamWriter(stream) { AutoFlush = true };
             }
             catch (Exception e)

@@ -8,6 +8,8 @@ public static class Input
     public static int touchCount => S.touchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
     public static Vector3 mousePosition => S.mousePosition;
+    /// <summary>Wheel notches this frame (y &gt; 0: scroll up).</summary>
+    public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static bool GetMouseButton(int button) => button == 0 && S.mouseButtonHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && S.mouseButtonDown;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.mouseButtonUp;

@@ -3,17 +3,24 @@ using System.Globalization;
 namespace Eggway.Platform;
 
 /// <summary>
-/// Taps at given game times, to drive a whole run without a player. Text form: one tap per line,
-/// "seconds" or "seconds x y" (screen pixels); blank lines and lines starting with '#' are skipped.
-/// A tap fires in the first frame whose time reaches it; taps closer than a frame go to the next frames.
+/// Taps and key presses at given game times, to drive a whole run (or a tool) without a player.
+/// Text form: one event per line, "seconds" or "seconds x y" for a tap (screen pixels), or
+/// "seconds key NAME[+NAME...]" for keys pressed together for one frame (names of <see cref="Key"/>,
+/// e.g. "2 key LeftControl+S"); blank lines and lines starting with '#' are skipped, and a line
+/// with a bad time, position or key is reported and skipped.
+/// An event fires in the first frame whose time reaches it; taps (and key presses) closer than a
+/// frame go to the next frames, so each is a fresh press.
 /// </summary>
 public sealed class InputScript
 {
     readonly List<(double time, Vector2? pos)> _taps = new();
-    int _next;
+    readonly List<(double time, Key[] keys)> _keys = new();
+    int _next, _nextKey;
     bool _tappedThisFrame;
+    Key[]? _keysDown;
 
     public IReadOnlyList<(double time, Vector2? pos)> Taps => _taps;
+    public IReadOnlyList<(double time, Key[] keys)> KeyPresses => _keys;
     public int Fired => _next;
 
     public InputScript() { }
@@ -30,7 +37,18 @@ public sealed class InputScript
         Sort();
     }
 
-    void Sort() => _taps.Sort(static (a, b) => a.time.CompareTo(b.time));
+    /// <summary>Keys pressed together for one frame at <paramref name="time"/>.</summary>
+    public void AddKeys(double time, params Key[] keys)
+    {
+        _keys.Add((time, keys));
+        Sort();
+    }
+
+    void Sort()
+    {
+        _taps.Sort(static (a, b) => a.time.CompareTo(b.time));
+        _keys.Sort(static (a, b) => a.time.CompareTo(b.time));
+    }
 
     /// <summary>Parses the text form; bad lines are reported in <paramref name="errors"/> and skipped.</summary>
     public static InputScript Parse(string text, List<string>? errors = null)
@@ -48,14 +66,38 @@ public sealed class InputScript
                 errors?.Add($"line {lineNo}: not a time: {line}");
                 continue;
             }
+            if (parts.Length >= 2 && parts[1] == "key")
+            {
+                if (parts.Length == 3 && TryKeys(parts[2], out var keys)) script._keys.Add((t, keys));
+                else errors?.Add($"line {lineNo}: not a key or keys joined by '+': {line}");
+                continue;
+            }
             Vector2? pos = null;
-            if (parts.Length >= 3 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            if (parts.Length >= 2)
+            {
+                // A position is both numbers or nothing: a half or unreadable one is a bad line, not a tap elsewhere.
+                if (parts.Length < 3 || !TryCoordinate(parts[1], out float x) || !TryCoordinate(parts[2], out float y))
+                {
+                    errors?.Add($"line {lineNo}: not a position (x y): {line}");
+                    continue;
+                }
                 pos = new Vector2(x, y);
+            }
             script._taps.Add((t, pos));
         }
         script.Sort();
         return script;
+    }
+
+    static bool TryCoordinate(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    static bool TryKeys(string text, out Key[] keys)
+    {
+        var names = text.Split('+');
+        keys = new Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            if (!Enum.TryParse(names[i], true, out keys[i]) || keys[i] == Key.None || !Enum.IsDefined(keys[i])) return false;
+        return true;
     }
 
     public string Format()
@@ -67,17 +109,34 @@ public sealed class InputScript
             if (p is { } v) sb.Append(' ').Append(v.x.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(v.y.ToString(CultureInfo.InvariantCulture));
             sb.Append('\n');
         }
+        foreach (var (t, keys) in _keys)
+            sb.Append(t.ToString("0.####", CultureInfo.InvariantCulture)).Append(" key ").Append(string.Join("+", keys)).Append('\n');
         return sb.ToString();
     }
 
     /// <summary>Called by the engine at the start of every frame with the frame's time.</summary>
     public void Feed(InputState input, double now)
     {
+        FeedKeys(input, now);
         // One tap per frame at most, and never two frames in a row, so each is a fresh press.
         if (_tappedThisFrame) { _tappedThisFrame = false; return; }
         if (_next >= _taps.Count || _taps[_next].time > now + 1e-9) return;
         var (_, pos) = _taps[_next++];
         input.Tap(pos ?? new Vector2(-1f, -1f), pos is null);
         _tappedThisFrame = true;
+    }
+
+    /// <summary>Keys go down for one frame and up in the next; the next press waits a frame more.</summary>
+    void FeedKeys(InputState input, double now)
+    {
+        if (_keysDown is not null)
+        {
+            foreach (var k in _keysDown) input.SetKey(k, false);
+            _keysDown = null;
+            return;
+        }
+        if (_nextKey >= _keys.Count || _keys[_nextKey].time > now + 1e-9) return;
+        _keysDown = _keys[_nextKey++].keys;
+        foreach (var k in _keysDown) input.SetKey(k, true);
     }
 }

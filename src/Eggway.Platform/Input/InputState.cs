@@ -16,6 +16,7 @@ public sealed class InputState
     readonly bool[] _up = new bool[KeyCount];
     bool _mouseHeld, _mouseDown, _mouseUp;
     Vector2 _mousePos, _lastMousePos;
+    Vector2 _scroll;
     bool _pendingSyntheticEnd;
     Vector2 _syntheticPos;
 
@@ -29,6 +30,8 @@ public sealed class InputState
     public bool mouseButtonDown => _mouseDown;
     public bool mouseButtonUp => _mouseUp;
     public Vector2 mousePosition => _mousePos;
+    /// <summary>Mouse wheel turned this frame, in notches: y &gt; 0 away from the user (scroll up), x &gt; 0 to the right.</summary>
+    public Vector2 mouseScrollDelta => _scroll;
 
     public bool GetKey(Key k) => _held[(int)k];
     public bool GetKeyDown(Key k) => _down[(int)k];
@@ -64,6 +67,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Host or test: the wheel turned by <paramref name="notches"/> (added up until the frame ends).</summary>
+    public void AddScroll(Vector2 notches) => _scroll += notches;
+
     /// <summary>Host: a key changed state.</summary>
     public void SetKey(Key k, bool held)
     {
@@ -93,12 +99,27 @@ public sealed class InputState
         _touches.Add(touch);
     }
 
+    /// <summary>
+    /// Takes this frame's key presses and key taps away from everything that reads input after
+    /// the caller (a modal overlay that owns the keyboard while it is shown). Held keys stay
+    /// held, so they do not press again in the next frame.
+    /// </summary>
+    public void ConsumeKeys()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        for (int i = _touches.Count - 1; i >= 0; i--)
+            if (_touches[i].synthetic) _touches.RemoveAt(i);
+        _pendingSyntheticEnd = false;
+    }
+
     /// <summary>Clears this frame's edges; ended touches disappear, began ones become stationary.</summary>
     public void EndFrame()
     {
         Array.Clear(_down);
         Array.Clear(_up);
         _mouseDown = _mouseUp = false;
+        _scroll = Vector2.zero;
         for (int i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];
@@ -128,6 +149,7 @@ public sealed class InputState
         _touches.Clear();
         Array.Clear(_held); Array.Clear(_down); Array.Clear(_up);
         _mouseHeld = _mouseDown = _mouseUp = false;
+        _scroll = Vector2.zero;
         _pendingSyntheticEnd = false;
     }
 }

@@ -21,8 +21,11 @@ public sealed class Engine : IDisposable
     public RandomSource random;
     public SettingsStore? settings;
     public IAudioOutput audio = new SilentAudioOutput();
+    public readonly NetworkState network = new();
     /// <summary>Drives taps from a script (set by the command line or a test).</summary>
     public InputScript? inputScript;
+    /// <summary>Screenshots asked for this frame (a window host writes them after drawing).</summary>
+    public readonly ScreenCaptureQueue captures = new();
 
     internal readonly RoutineScheduler routineScheduler;
     internal bool inEndOfFrame;
@@ -96,7 +99,7 @@ public sealed class Engine : IDisposable
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem
+    public T? GetSystem<T>() where T : class
     {
         for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
         return null;
@@ -165,7 +168,36 @@ public sealed class Engine : IDisposable
             for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.EndOfFrame);
         }
         finally { inEndOfFrame = false; }
+        captures.EndFrame();
         input.EndFrame();
+    }
+
+    /// <summary>Whether the window has the focus (the host reports changes).</summary>
+    public bool hasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// Host: the window gained or lost the focus. Every active, enabled component hears it
+    /// (<c>OnApplicationFocus</c>) at once, in creation order; a repeated report is ignored.
+    /// </summary>
+    public void ReportFocus(bool focused)
+    {
+        if (focused == hasFocus) return;
+        hasFocus = focused;
+        MakeCurrent();
+        var list = RentList();
+        list.AddRange(objects);
+        foreach (var go in list)
+        {
+            if (go.destroyed || !go.activeInHierarchyFlag) continue;
+            for (int i = 0; i < go.components.Count; i++)
+            {
+                var c = go.components[i];
+                if (!c.isActiveAndEnabled || !c.awoken) continue;
+                try { c.InvokeApplicationFocus(focused); }
+                catch (Exception e) { LogCallback(e, c, "OnApplicationFocus"); }
+            }
+        }
+        ReturnList(list);
     }
 
     /// <summary>A whole frame without drawing (headless).</summary>
@@ -804,6 +836,19 @@ public sealed class Engine : IDisposable
             if (c is not null) return c;
         }
         return null;
+    }
+
+    /// <summary>Every component of a type on active objects, in creation order, into <paramref name="into"/> (cleared first; no allocation once it has grown).</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : Component
+    {
+        into.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) into.Add(c);
+        }
     }
 
     // ---- helpers ----

@@ -20,12 +20,13 @@ public static class Physics2D
     public static bool queriesStartInColliders { get => Current?.queriesStartInColliders ?? true; set => Settings.queriesStartInColliders = value; }
 
     /// <summary>
-    /// The nearest hit along the ray (triggers included), or a false hit. With
-    /// <paramref name="ignore"/>, colliders on that object, its children and its body are skipped.
-    /// Equal distances go to the collider created first.
+    /// The nearest hit along the ray, or a false hit. Triggers count unless
+    /// <paramref name="triggers"/> says <see cref="QueryTriggers.Ignore"/> (probes that look for
+    /// something to stand on or under). With <paramref name="ignore"/>, colliders on that object,
+    /// its children and its body are skipped. Equal distances go to the collider created first.
     /// </summary>
-    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers, GameObject? ignore = null)
-        => Current?.Raycast(origin, direction, distance, layerMask, ignore) ?? default;
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers, GameObject? ignore = null, QueryTriggers triggers = QueryTriggers.Include)
+        => Current?.Raycast(origin, direction, distance, layerMask, ignore, triggers) ?? default;
 
     /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/>; returns the count.</summary>
     public static int RaycastAll(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers)

@@ -42,6 +42,7 @@ public sealed partial class PhysicsSystem
     int _qMask;
     GameObject? _qIgnore;
     Rigidbody2D? _qIgnoreBody;
+    bool _qSolidOnly;
     // Running query state.
     RayHitRecord _best;
     AVec _qPoint;
@@ -50,11 +51,12 @@ public sealed partial class PhysicsSystem
     readonly AVec[] _qBox = new AVec[4];
 
     /// <summary>Brings the world up to date for a query over <paramref name="area"/> (waiting static colliders there join first).</summary>
-    void BeginQuery(int layerMask, GameObject? ignore, AABB area)
+    void BeginQuery(int layerMask, GameObject? ignore, AABB area, QueryTriggers triggers = QueryTriggers.Include)
     {
         SyncTransforms();
         AttachDeferredIn(area);
         _qMask = layerMask;
+        _qSolidOnly = triggers == QueryTriggers.Ignore;
         _qIgnore = ignore is not null && !ignore.destroyed ? ignore : null;
         _qIgnoreBody = _qIgnore?.GetComponentInParent<Rigidbody2D>();
     }
@@ -63,6 +65,7 @@ public sealed partial class PhysicsSystem
     {
         _qIgnore = null;
         _qIgnoreBody = null;
+        _qSolidOnly = false;
         _best = default;
         _qFirst = null;
     }
@@ -71,6 +74,7 @@ public sealed partial class PhysicsSystem
     {
         if (c.destroyed || c.registryIndex < 0) return false;
         if ((_qMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
+        if (_qSolidOnly && c.isTrigger) return false;
         if (_qIgnore is not null)
         {
             if (c.transform.IsChildOf(_qIgnore.transform)) return false;
@@ -83,10 +87,10 @@ public sealed partial class PhysicsSystem
 
     // ---- rays ----
 
-    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, GameObject? ignore)
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, GameObject? ignore, QueryTriggers triggers = QueryTriggers.Include)
     {
         if (!PrepareRay(direction, ref distance, out var dir)) return default;
-        BeginQuery(layerMask, ignore, RayArea(origin, dir, distance));
+        BeginQuery(layerMask, ignore, RayArea(origin, dir, distance), triggers);
         try
         {
             var o = new AVec(origin.x, origin.y);

@@ -15,6 +15,9 @@ public enum RigidbodyConstraints2D
 
 public enum ForceMode2D { Force, Impulse }
 
+/// <summary>Whether a query sees trigger colliders or only solid ones.</summary>
+public enum QueryTriggers { Include, Ignore }
+
 /// <summary>The result of a ray or point query; converts to false when nothing was hit.</summary>
 public struct RaycastHit2D
 {

@@ -213,6 +213,9 @@ public sealed class Rigidbody2D : Component
     };
 
     /// <summary>The solver derives mass from the shapes; scale it (with the inertia) to the mass asked for.</summary>
+    /// <summary>Rotational inertia per unit of mass of a body without solid shapes (a unit square about its centre).</summary>
+    public const float ShapelessInertiaPerMass = 1f / 6f;
+
     internal void ApplyMass()
     {
         var b = aBody;
@@ -220,7 +223,11 @@ public sealed class Rigidbody2D : Component
         b.ResetMassData();
         float m0 = b.Mass, i0 = b.Inertia;
         b.Mass = massField;
-        if (!b.FixedRotation && i0 > 0f && m0 > 0f) b.Inertia = i0 * (massField / m0);
+        if (b.FixedRotation) return;
+        if (i0 > 0f && m0 > 0f) b.Inertia = i0 * (massField / m0);
+        // No solid shape left (its boxes switched off or triggers only): the inertia of a unit
+        // square of its mass, so a torque still turns it (a dead creature spins as it falls).
+        else b.Inertia = massField * ShapelessInertiaPerMass;
     }
 
     /// <summary>Keeps the live values when the body leaves the world, so it comes back as it went.</summary>

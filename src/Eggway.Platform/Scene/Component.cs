@@ -138,6 +138,8 @@ public abstract class Component : EngineObject
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
 
     // ---- trigger contacts (sent by the physics system) ----
     protected virtual void OnTriggerEnter2D(Collider2D other) { }
@@ -152,6 +154,7 @@ public abstract class Component : EngineObject
     internal void InvokeLateUpdate() => LateUpdate();
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
     internal void InvokeTriggerEnter(Collider2D other) => OnTriggerEnter2D(other);
     internal void InvokeTriggerStay(Collider2D other) => OnTriggerStay2D(other);
     internal void InvokeTriggerExit(Collider2D other) => OnTriggerExit2D(other);

@@ -9,7 +9,8 @@ namespace Eggway.Platform;
 /// Saving is atomic: the new text goes to a temporary file which then replaces the old one,
 /// and the previous good file is kept as "settings.json.bak". On load, a corrupt file is logged
 /// and moved aside (never deleted) and the store falls back to the backup, else to empty; a single
-/// bad value is dropped and the rest kept.
+/// bad value is dropped and the rest kept. A file that exists but cannot be opened is left alone
+/// and nothing is saved in that run (<see cref="CannotSave"/>).
 /// </summary>
 public sealed class SettingsStore
 {
@@ -19,16 +20,31 @@ public sealed class SettingsStore
     readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
     bool _dirty;
+    /// <summary>Why nothing may be written this run (the file in place could not be opened), or null.</summary>
+    string? _blockedReason;
+    bool _problemTaken;
+    /// <summary>The last save failed; the failures since the last one logged are counted.</summary>
+    bool _failing;
+    int _failuresInARow;
+    TimeSpan _lastFailureLogged;
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>A save that keeps failing (a read-only folder, a folder in the file's place) is logged once, then at most this often.</summary>
+    public TimeSpan FailureLogInterval = TimeSpan.FromMinutes(1);
+
+    /// <summary>The time failures are counted by (real time; tests give their own).</summary>
+    public Func<TimeSpan> Clock;
 
     /// <summary>A store backed by the folder's settings.json (loaded now).</summary>
     public SettingsStore(string folder)
     {
+        Clock = () => _clock.Elapsed;
         _folder = folder;
         Load();
     }
 
     /// <summary>An in-memory store (tests, tools): Save writes nothing.</summary>
-    public SettingsStore() { }
+    public SettingsStore() => Clock = () => _clock.Elapsed;
 
     public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
     public bool HasUnsavedChanges => _dirty;
@@ -38,6 +54,21 @@ public sealed class SettingsStore
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public bool HasInt(string key) => _ints.ContainsKey(key);
+
+    public bool HasString(string key) => _strings.ContainsKey(key);
+
+    /// <summary>Progress cannot be saved: the file could not be opened at start, or the last save failed.</summary>
+    public bool CannotSave => _blockedReason is not null || _failing;
+
+    /// <summary>True once, the first time it is asked while <see cref="CannotSave"/> holds: the player is told once.</summary>
+    public bool TakeSaveProblem()
+    {
+        if (_problemTaken || !CannotSave) return false;
+        _problemTaken = true;
+        return true;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -72,8 +103,10 @@ public sealed class SettingsStore
     public bool Save()
     {
         if (_folder is null) { _dirty = false; return true; }
+        if (_blockedReason is not null) return false;
         string target = Path.Combine(_folder, FileName);
-        string temp = target + ".tmp";
+        // A name of its own per write: two writers never write into one temporary file.
+        string temp = target + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         string backup = target + ".bak";
         try
         {
@@ -92,13 +125,53 @@ public sealed class SettingsStore
             }
             else File.Move(temp, target);
             _dirty = false;
+            if (_failing) Debug.LogWarning("Settings saved again after " + _failuresInARow + " failed saves");
+            _failing = false;
+            _failuresInARow = 0;
             return true;
         }
         catch (Exception e)
         {
-            Debug.LogError("Settings could not be saved to " + target + ": " + e.Message);
+            TryDelete(temp);
+            ReportFailure(target, e.Message);
             return false;
         }
+    }
+
+    /// <summary>The first failure of a run of them is logged at once, later ones once per <see cref="FailureLogInterval"/>.</summary>
+    void ReportFailure(string target, string why)
+    {
+        var now = Clock();
+        _failuresInARow++;
+        if (!_failing || now - _lastFailureLogged >= FailureLogInterval)
+        {
+            Debug.LogError("Settings could not be saved to " + target + ": " + why
+                + (_failing ? " (" + _failuresInARow + " failed saves in a row)" : ""));
+            _lastFailureLogged = now;
+        }
+        _failing = true;
+    }
+
+    const string TempSuffix = ".tmp";
+
+    /// <summary>A temporary file older than this was left by a write that never finished (a killed process).</summary>
+    static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes the temporary files of writes cut short; a recent one may belong to a write in progress and stays.</summary>
+    void RemoveStaleTemps()
+    {
+        try
+        {
+            foreach (var f in Directory.GetFiles(_folder!, FileName + "*" + TempSuffix))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(f) > StaleTempAge) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     byte[] Serialize()
@@ -121,39 +194,82 @@ public sealed class SettingsStore
 
     void Load()
     {
+        if (Directory.Exists(_folder)) RemoveStaleTemps();
         string target = Path.Combine(_folder!, FileName);
         string backup = target + ".bak";
-        if (TryLoadFile(target, out bool existed)) return;
-        if (existed) MoveAside(target);
-        if (TryLoadFile(backup, out bool backupExisted))
+        switch (ReadFile(target, out var values, quiet: false))
         {
+            case FileRead.Loaded:
+                Take(values!);
+                return;
+            case FileRead.Unreadable:
+                // It may well hold good progress that a permission or another program's lock hides:
+                // it stays where it is, and nothing is written over it this run.
+                _blockedReason = "the settings file " + target + " cannot be opened";
+                Debug.LogError("Settings: " + _blockedReason + "; progress is not saved this run");
+                if (ReadFile(backup, out var old, quiet: true) == FileRead.Loaded)
+                {
+                    Take(old!);
+                    Debug.LogWarning("Settings: playing with the backup " + backup);
+                }
+                return;
+            case FileRead.Corrupt:
+                MoveAside(target);
+                break;
+        }
+        var fromBackup = ReadFile(backup, out var saved, quiet: false);
+        if (fromBackup == FileRead.Loaded)
+        {
+            Take(saved!);
             Debug.LogWarning("Settings restored from the backup " + backup);
             _dirty = true;
-            return;
         }
-        if (backupExisted) Debug.LogError("The settings backup is unreadable too; starting with empty settings");
+        else if (fromBackup != FileRead.Missing) Debug.LogError("The settings backup is unreadable too; starting with empty settings");
     }
 
-    bool TryLoadFile(string path, out bool existed)
+    /// <summary>
+    /// A copy in memory of what a store on <paramref name="folder"/> would start from (the file, else
+    /// its backup), read without touching the folder: for a run that must not write there.
+    /// </summary>
+    public static SettingsStore LoadCopy(string folder)
     {
-        existed = File.Exists(path);
-        if (!existed) return false;
+        var copy = new SettingsStore();
+        string target = Path.Combine(folder, FileName);
+        if (ReadFile(target, out var values, quiet: true) == FileRead.Loaded || ReadFile(target + ".bak", out values, quiet: true) == FileRead.Loaded)
+            copy.Take(values!);
+        return copy;
+    }
+
+    void Take(Values values)
+    {
+        _ints.Clear(); _strings.Clear();
+        foreach (var (k, v) in values.ints) _ints[k] = v;
+        foreach (var (k, v) in values.strings) _strings[k] = v;
+    }
+
+    enum FileRead { Loaded, Missing, Corrupt, Unreadable }
+
+    sealed record Values(Dictionary<string, int> ints, Dictionary<string, string> strings);
+
+    static FileRead ReadFile(string path, out Values? values, bool quiet)
+    {
+        values = null;
+        if (Directory.Exists(path)) return FileRead.Unreadable;
+        if (!File.Exists(path)) return FileRead.Missing;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("Settings file " + path + " cannot be read: " + e.Message);
-            return false;
+            if (!quiet) Debug.LogError("Settings file " + path + " cannot be read: " + e.Message);
+            return FileRead.Unreadable;
         }
-        if (!TryParse(bytes, out var ints, out var strings, out string? error))
+        if (!TryParse(bytes, out var ints, out var strings, out string? error, quiet))
         {
-            Debug.LogError("Settings file " + path + " is corrupt: " + error);
-            return false;
+            if (!quiet) Debug.LogError("Settings file " + path + " is corrupt: " + error);
+            return FileRead.Corrupt;
         }
-        _ints.Clear(); _strings.Clear();
-        foreach (var (k, v) in ints!) _ints[k] = v;
-        foreach (var (k, v) in strings!) _strings[k] = v;
-        return true;
+        values = new Values(ints!, strings!);
+        return FileRead.Loaded;
     }
 
     static void MoveAside(string path)
@@ -167,12 +283,18 @@ public sealed class SettingsStore
         catch (Exception e) { Debug.LogError("The corrupt settings file could not be moved aside: " + e.Message); }
     }
 
-    /// <summary>Parses the file; the whole file is corrupt only when it is not a JSON object. Bad single values are dropped.</summary>
+    /// <summary>
+    /// Parses the file; the whole file is corrupt only when it is not a JSON object. Everything that
+    /// still reads is kept: a byte-order mark is skipped and a whole number written as 57.0 is an
+    /// integer. Other bad values are dropped one by one.
+    /// </summary>
     internal static bool TryParse(byte[] bytes, out Dictionary<string, int>? ints, out Dictionary<string, string>? strings, out string? error, bool quiet = false)
     {
         ints = null; strings = null; error = null;
+        var json = new ReadOnlyMemory<byte>(bytes);
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        try { doc = JsonDocument.Parse(json); }
         catch (JsonException e) { error = e.Message; return false; }
         using (doc)
         {
@@ -182,7 +304,7 @@ public sealed class SettingsStore
             if (doc.RootElement.TryGetProperty("ints", out var ie) && ie.ValueKind == JsonValueKind.Object)
                 foreach (var p in ie.EnumerateObject())
                 {
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) ints[p.Name] = v;
+                    if (TryReadInt(p.Value, out int v)) ints[p.Name] = v;
                     else if (!quiet) Debug.LogWarning("Settings: dropped the bad integer value of \"" + p.Name + "\"");
                 }
             if (doc.RootElement.TryGetProperty("strings", out var se) && se.ValueKind == JsonValueKind.Object)
@@ -192,6 +314,19 @@ public sealed class SettingsStore
                     else if (!quiet) Debug.LogWarning("Settings: dropped the bad text value of \"" + p.Name + "\"");
                 }
         }
+        return true;
+    }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A whole number that fits 32 bits (57 or 57.0); false for fractions, numbers out of range and other kinds.</summary>
+    static bool TryReadInt(JsonElement e, out int v)
+    {
+        v = 0;
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        if (e.TryGetInt32(out v)) return true;
+        if (!e.TryGetDouble(out double d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        v = (int)d;
         return true;
     }
 }
@@ -206,6 +341,10 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
+    public static bool HasInt(string key) => S.HasInt(key);
+    public static bool HasString(string key) => S.HasString(key);
+    /// <summary>True once when progress cannot be saved (see <see cref="SettingsStore.TakeSaveProblem"/>).</summary>
+    public static bool TakeSaveProblem() => S.TakeSaveProblem();
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();

@@ -9,6 +9,8 @@ public enum ScrollMovement { Elastic, Clamped, Unrestricted }
 /// and, when <see cref="movementType"/> is Elastic, springs back inside the bounds within about
 /// <see cref="elasticity"/> seconds. Runs on unscaled time, like the rest of the UI.
 /// Add a <see cref="RectMask"/> to the viewport to clip the content.
+/// The mouse wheel over the view scrolls it by <see cref="scrollSensitivity"/> canvas units a
+/// notch, never past its ends (the wheel has no spring to bring it back).
 /// </summary>
 public sealed class ScrollRect : Component
 {
@@ -20,6 +22,8 @@ public sealed class ScrollRect : Component
     public float elasticity = 0.1f;
     public bool inertia = true;
     public float decelerationRate = 0.135f;
+    /// <summary>Canvas units the content moves for one notch of the mouse wheel.</summary>
+    public float scrollSensitivity = 146f;
     /// <summary>Content speed in canvas units per second.</summary>
     public Vector2 velocity;
     public UIEvent<Vector2> onValueChanged = new();
@@ -149,6 +153,24 @@ public sealed class ScrollRect : Component
     }
 
     internal void OnEndDrag() => dragging = false;
+
+    /// <summary>
+    /// The wheel over the view: y &gt; 0 (turned away from the user) brings the top of the content
+    /// into view. A view that scrolls only sideways takes the wheel's y as well. Stops at the ends.
+    /// </summary>
+    internal void OnScroll(Vector2 notches)
+    {
+        if (content is null || dragging) return;
+        float along = notches.y != 0f ? notches.y : notches.x;
+        Vector2 delta = Vector2.zero;
+        if (vertical) delta.y = -notches.y * scrollSensitivity;
+        else if (horizontal) delta.x = along * scrollSensitivity;
+        if (vertical && horizontal) delta.x = notches.x * scrollSensitivity;
+        if (delta.x == 0f && delta.y == 0f) return;
+        velocity = Vector2.zero;
+        MoveContent(delta);
+        if (movementType != ScrollMovement.Unrestricted) MoveContent(BoundsOffset());
+    }
 
     /// <summary>Inertia and the spring back, once per frame.</summary>
     internal void Advance(float dt)

@@ -11,7 +11,8 @@ namespace Eggway.Platform;
 /// releasing over the same button clicks it. Moving a press more than the drag threshold inside
 /// a scroll view starts a drag and cancels the button press. Taps made by keys or input scripts
 /// (synthetic touches) never touch the UI. <see cref="IsPointerOverUI(int)"/> tells the game that
-/// a touch is on a widget, so that it does not also act in the world.
+/// a touch is on a widget, so that it does not also act in the world. The mouse wheel scrolls
+/// the scroll view under the mouse (the innermost one that is active).
 /// Added to an engine the first time a canvas, button, scroll view or list view is enabled.
 /// </summary>
 public sealed class UISystem : EngineSystem
@@ -104,6 +105,7 @@ public sealed class UISystem : EngineSystem
         Layout();
         _overFrame = -1;
         HandlePointers();
+        HandleWheel();
         float dt = engine.time.unscaledDeltaTime;
         for (int i = 0; i < scrolls.Count; i++) if (scrolls[i].isActiveAndEnabled) scrolls[i].Advance(dt);
         RefreshLists();
@@ -274,6 +276,23 @@ public sealed class UISystem : EngineSystem
                     if (clicked) press!.onClick.Invoke();
                     break;
                 }
+            }
+        }
+    }
+
+    void HandleWheel()
+    {
+        var input = engine.input;
+        var notches = input.mouseScrollDelta;
+        if (notches.x == 0f && notches.y == 0f) return;
+        var hit = Raycast(input.mousePosition);
+        for (Transform? t = hit?.transform; t is not null; t = t.parent)
+        {
+            var scroll = t.gameObject.GetComponent<ScrollRect>();
+            if (scroll is not null && scroll.isActiveAndEnabled)
+            {
+                scroll.OnScroll(notches);
+                return;
             }
         }
     }

@@ -131,6 +131,37 @@ public sealed class ABManagerTests : IDisposable
         Assert.Contains(expected, failures[0].Item2);
     }
 
+    [Theory]
+    // what lies in the download folder in place of a good copy
+    [InlineData("bad", "garbage")]
+    [InlineData("bad", "another archive")]
+    [InlineData("bad", "held by another program")]
+    [InlineData("ab", "garbage")]
+    [InlineData("ab", "another archive")]
+    public void ABrokenDownload_FallsBackToTheInstalledCopy_AndIsRemoved(string which, string fault)
+    {
+        _f.AddArchive("bad", Array.Empty<string>(), "Assets/bad/x.txt");
+        _f.WriteManifest();
+        string path = Path.Combine(_f.Downloads, which);
+        ArchiveFixture.Write(_f.Downloads, which, fault == "garbage" ? new byte[] { 1, 2, 3, 4, 5 }
+            : ArchiveWriter.Write(new[] { new KeyValuePair<string, byte[]>("Assets/bad/y.txt", new byte[] { 7 }) }));
+        using var held = fault == "held by another program" ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
+        using var log = new LogCapture();
+
+        var m = _f.Start();
+        Assert.NotNull(m.Manifest);
+        var failures = new List<string>();
+        m.onLoadFailed = (n, _) => failures.Add(n);
+        var op = m.LoadAssetAsync("bad", "Assets/bad/x.txt", typeof(TextAsset));
+        Assert.True(_f.Run.StepUntil(op.IsDone, 10));
+
+        Assert.Equal("text of Assets/bad/x.txt", op.GetAsset<TextAsset>()?.text);
+        // The broken download is told (the download record forgets it); the manifest is read before anyone listens.
+        Assert.Equal(which == "bad" ? new[] { "bad" } : Array.Empty<string>(), failures);
+        Assert.False(File.Exists(path));
+        Assert.True(log.Any(LogLevel.Error, t => t.StartsWith("The downloaded archive " + which + " is broken", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void WithoutAManifest_RequestsFinishFailed_InsteadOfWaitingForEver()
     {

@@ -6,7 +6,7 @@ namespace Eggway.Game.Tests.Content;
 [Collection(NoGameStatics.Name)]
 public class SoundNamesInCodeTests
 {
-    static readonly Regex s_call = new(@"\b(PlaySoundEffect|PlayBGM|PlayBgm|PlayBGMWithFade|StopSoundEffect)\s*\(\s*""([^""]*)""", RegexOptions.Compiled);
+    static readonly Regex s_call = new(@"\b(PlaySound|PlaySoundEffect|PlayBGM|PlayBgm|PlayBGMWithFade|StopSoundEffect)\s*\(\s*""([^""]*)""", RegexOptions.Compiled);
 
     static string RepoRoot()
     {

@@ -50,13 +50,16 @@ public sealed class SegmentManagerTests : IDisposable
         Resources.Register(TablePrefix + "MapGroup", new TextAsset("g", Table(
             GroupRow(10001, 0, 1, 2, 3),
             GroupRow(10002, 0, 10001, 10001, 10001, 10001),
-            GroupRow(20070, 2, 3, 1))));
+            GroupRow(20070, 2, 3, 1),
+            GroupRow(10003, 0, 1, 77, 2),
+            GroupRow(10004, 0, 1, 99, 2))));
         Resources.Register(TablePrefix + "Map", new TextAsset("m", Table(
             "1\tgrass1\tMaps/Grass/MapCreator_Grass\t1\t1",
             "2\tgrass2\tMaps/Grass/MapCreator_Grass\t2\t2",
             "3\tcave\tMaps/Cave/MapCreator_Cave\t1\t1",
             "10001\tany grass\tMaps/Grass/MapCreator_Grass\t1\t2",
-            "911000\tfallback\tMaps/Grass/MapCreator_Grass\t1\t1")));
+            "911000\tfallback\tMaps/Grass/MapCreator_Grass\t1\t1",
+            "99\tnot in the archive\tMaps/Grass/MapCreator_Grass\t99\t99")));
         Resources.Register(TablePrefix + "Animal", new TextAsset("a", Table("0\tchick\t0")));
         Resources.Register(TablePrefix + "Challenge", new TextAsset("c", ChallengeRows(challengeRows)));
 
@@ -135,6 +138,27 @@ public sealed class SegmentManagerTests : IDisposable
         Layout(10050);
         Assert.Contains("Can not find MapGroupData , id = 10050", _w.Errors());
         Assert.Equal(3, _w.manager.MapNum);
+    }
+
+    [Theory]
+    // group, what goes wrong, the layout fault (null: the level still plays), the error logged
+    [InlineData(10003, "a row names a map the Map table lacks", null, "Can not find MapData , id = 77 (named by row 10003, slot 1); map 911000 is used")]
+    [InlineData(10004, "a map's definition is not in its archive", "The map definition \"Maps/Grass/MapCreator_Grass99\" is missing from its archive (MapGroup row 10004, Map1 = map 99)", null)]
+    [InlineData(10001, "no Home template", "The level's opening, End or Home segment is missing", null)]
+    public void ALevelThatCannotBeLaidOut_SaysWhichTableRowAsksForWhat(int group, string _, string? fault, string? error)
+    {
+        Start(K_GameData.Mode.Normal);
+        if (group == 10001) _w.manager.tileMapHome = null;
+        Layout(group);
+        _w.run.Step(10);
+        Assert.Equal(fault, _w.manager.LayoutFault);
+        if (fault is not null) Assert.Contains(fault, _w.Errors());
+        if (error is not null) Assert.Contains(error, _w.Errors());
+        if (fault is null) Assert.Equal(3, _w.manager.LoadFinishCount);   // its three maps are placed, the fallback among them
+        // A sound layout clears the fault.
+        _w.manager.tileMapHome ??= SimpleSegment("Home");
+        Layout(10002);
+        Assert.Null(_w.manager.LayoutFault);
     }
 
     [Fact]

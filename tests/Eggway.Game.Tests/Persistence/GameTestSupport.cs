@@ -70,3 +70,24 @@ public sealed class CommaCulture : IDisposable
 
     public void Dispose() => System.Globalization.CultureInfo.CurrentCulture = _previous;
 }
+
+/// <summary>Settings stores for scenes of a player past the first launch.</summary>
+public static class TestStores
+{
+    /// <summary>
+    /// The first-run set-up marked done (so SaveLoad keeps what the test writes), at level 1 with
+    /// nothing won yet; tests write what differs over it.
+    /// </summary>
+    public static SettingsStore SetUp(SettingsStore? store = null)
+    {
+        var s = store ?? new SettingsStore();
+        s.SetString("InitFinish", "Finish");
+        s.SetInt("levelIndex", 10001);
+        s.SetInt("MaxlevelIndex", 10001);
+        s.SetString("NormalKeyInfo", "0");
+        s.SetString("HardKeyInfo", "0");
+        s.SetString("DataRecord", "0");
+        s.SetString("CanUseItemNum ", "0,0,0,0");
+        return s;
+    }
+}

@@ -62,7 +62,7 @@ public sealed class SaveLoadTests : IDisposable
     }
 
     [Fact]
-    public void SetUpStore_KeepsItsValues_WhileAnInterruptedSetUpRunsAgainInFull()
+    public void SetUpStore_KeepsItsValues_WhileAnInterruptedSetUpIsCompleted()
     {
         MarkSetUp(_store);
         _store.SetInt("StarNum", 50);
@@ -76,15 +76,93 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(10009, s.LoadMaxLevelIndex());
         _run!.Dispose();
 
-        // No commit mark: the set-up was cut short, so every value is written again.
+        // No commit mark: the set-up was cut short after its first values; it is completed and
+        // ends where a whole set-up ends.
+        var fresh = new SettingsStore();
+        _run = new HeadlessRunner(settings: fresh);
+        _run.Load(() => new GameObject("SaveLoad").AddComponent<SaveLoad>());
+        _run.Dispose();
         var cut = new SettingsStore();
-        cut.SetInt("StarNum", 50);
-        cut.SetInt("MusicSetting", 0);
+        cut.SetInt("SelectAnimalIndex", 0);
+        cut.SetString("GhostInfo", "");
+        cut.SetInt("StarNum", 0);
         _run = new HeadlessRunner(settings: cut);
         _run.Load(() => new GameObject("SaveLoad").AddComponent<SaveLoad>());
-        Assert.Equal(0, cut.GetInt("StarNum"));
-        Assert.Equal(1, cut.GetInt("MusicSetting"));
-        Assert.Equal("Finish", cut.GetString("InitFinish"));
+        Assert.Equal(Texts(fresh), Texts(cut));
+        static string Texts(SettingsStore st)
+        {
+            var sb = new System.Text.StringBuilder();
+            foreach (var f in typeof(SaveLoad.Key).GetFields())
+            {
+                string key = (string)f.GetValue(null)!;
+                sb.Append(key).Append('=').Append(st.HasInt(key) ? st.GetInt(key).ToString() : st.HasString(key) ? "\"" + st.GetString(key) + "\"" : "-").Append('\n');
+            }
+            return sb.ToString();
+        }
+    }
+
+    public static IEnumerable<object[]> DamagedStores()
+    {
+        const string ints = "\"StarNum\": 57, \"levelIndex\": 10012, \"MaxlevelIndex\": 10012, \"MusicSetting\": 0";
+        const string strings = "\"InitFinish\": \"Finish\", \"HardKeyInfo\": \"3,2\"";
+        // what the file holds; whether the Hard keys text survives (it is in "strings")
+        yield return new object[] { "byte-order mark", "\uFEFF{\"ints\": {" + ints + "}, \"strings\": {" + strings + "}}", true };
+        yield return new object[] { "InitFinish of the wrong type", "{\"ints\": {" + ints + "}, \"strings\": {\"InitFinish\": 1, \"HardKeyInfo\": \"3,2\"}}", true };
+        yield return new object[] { "no strings section", "{\"ints\": {" + ints + "}}", false };
+        yield return new object[] { "a whole number written 57.0", "{\"ints\": {\"StarNum\": 57.0, \"levelIndex\": 10012.0, \"MaxlevelIndex\": 10012, \"MusicSetting\": 0}, \"strings\": {" + strings + "}}", true };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedStores))]
+    public void ADamagedStoreThatStillReads_KeepsItsProgress_AndGetsOnlyWhatItLacks(string _, string file, bool hardKeysKept)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "eggway-damaged-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), file, new System.Text.UTF8Encoding(false));
+            var store = new SettingsStore(dir);
+            _run = new HeadlessRunner(settings: store);
+            _run.Load(() => new GameObject("SaveLoad").AddComponent<SaveLoad>());
+            var s = SaveLoad.Active!;
+            Assert.Equal((57, 10012, 10012, 0), (s.LoadStarNum(), s.LoadLevelIndex(), s.LoadMaxLevelIndex(), s.LoadMusicSetting()));
+            Assert.Equal(hardKeysKept ? "3,2" : "0", s.LoadHardKeyInfo());
+            // What was lacking has its first-run value; the file itself was not moved aside.
+            Assert.Equal((3, 1, "Finish"), (s.LoadLifeNum(), s.LoadEffectSetting(), store.GetString("InitFinish")));
+            Assert.Empty(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AStoreFileThatCannotBeOpened_IsLeftAlone_AndNothingIsSavedThisRun()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "eggway-locked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "settings.json");
+        const string progress = "{\"ints\": {\"StarNum\": 57}, \"strings\": {\"InitFinish\": \"Finish\"}}";
+        File.WriteAllText(path, progress);
+        File.WriteAllText(path + ".bak", "{\"ints\": {\"StarNum\": 40}, \"strings\": {\"InitFinish\": \"Finish\"}}");
+        try
+        {
+            SettingsStore store;
+            // Another program holds the file: it cannot be opened.
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                store = new SettingsStore(dir);
+            _run = new HeadlessRunner(settings: store);
+            _run.Load(() => new GameObject("SaveLoad").AddComponent<SaveLoad>());
+            // Played from the backup, never written over the file.
+            Assert.Equal(40, SaveLoad.Active!.LoadStarNum());
+            SaveLoad.Active.SaveStarNum(41);
+            Assert.True(store.CannotSave);
+            Assert.False(store.Save());
+            Assert.Equal(progress, File.ReadAllText(path));
+            Assert.Empty(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+            // The player is told once.
+            Assert.True(store.TakeSaveProblem());
+            Assert.False(store.TakeSaveProblem());
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Theory]

@@ -40,8 +40,7 @@ public sealed class CameraFollowTests
         w.StepSeconds(0.25);
         float from = cam.MoveTemp;
         Assert.Equal(0.5f, from, 0.04f);
-        w.pm.Enegy = w.pm._EnegyMax;
-        w.pm.EnegyFull = true;
+        w.StartDash();
         w.StepSeconds(0.5);
         Assert.Equal(from + (1f - from) * 0.5f, cam.MoveTemp, 0.04f);
         w.StepSeconds(0.6);

@@ -22,12 +22,6 @@ public sealed class EnergyTests
         w.pm.EatAFruit(fruit, null);
     }
 
-    static void StartDash(GameWorld w)
-    {
-        w.pm.Enegy = w.pm._EnegyMax;
-        w.pm.EnegyFull = true;
-    }
-
     [Theory]
     // mode, bar size, fruit that fill it, dash speed
     [InlineData(K_GameData.Mode.Normal, 15f, 4, 8f)]
@@ -66,7 +60,7 @@ public sealed class EnergyTests
     {
         using var w = Running(mode);
         w.HoldFrame();
-        StartDash(w);
+        w.StartDash();
         float size = w.pm._EnegyMax;
         ComboNum.Active!.SetNum(7);
 
@@ -110,7 +104,7 @@ public sealed class EnergyTests
             w.pm.UseRainbowCandy();
             Assert.True(w.pm.isRainbowState);
         }
-        else StartDash(w);
+        else w.StartDash();
         int frames = 0;
         while (w.pm.EnegyFull && frames < 1000)
         {
@@ -134,7 +128,7 @@ public sealed class EnergyTests
         w.HoldFrame();
         if (mode == K_GameData.Mode.Challenge) w.pm.SpeedIncreacePerMap = TileMap.DefaultLength / w.pm.transform.position.x;
         w.Step(1);
-        StartDash(w);
+        w.StartDash();
         Assert.Equal(top, w.pm.speed);
         w.pm.Enegy = 0.01f;
         w.Step(1);
@@ -156,7 +150,7 @@ public sealed class EnergyTests
     {
         using var w = Running(K_GameData.Mode.Normal);
         w.HoldFrame();
-        StartDash(w);
+        w.StartDash();
         w.pm.Enegy = 0.01f;
         w.Step(1);
         w.StepSeconds(0.2);
@@ -174,7 +168,7 @@ public sealed class EnergyTests
     {
         using var w = Running(K_GameData.Mode.Normal);
         w.HoldFrame();
-        StartDash(w);
+        w.StartDash();
         for (int i = 0; i < 3; i++) Eat(w);
         var spike = new GameObject("TestSpike");
         int before = w.data.RainbowComboScore;
@@ -222,7 +216,7 @@ public sealed class EnergyTests
     {
         using var w = Running(K_GameData.Mode.Challenge);
         w.HoldFrame();
-        StartDash(w);
+        w.StartDash();
         w.pm.Enegy = 3f;
 
         w.pm.JetFlyEndEnegyFull();

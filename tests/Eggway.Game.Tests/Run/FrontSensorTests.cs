@@ -33,8 +33,7 @@ public sealed class FrontSensorTests
         var tile = TileAhead(w, type, kind, row);
         if (dash)
         {
-            w.pm.Enegy = w.pm._EnegyMax;
-            w.pm.EnegyFull = true;
+            w.StartDash();
         }
         float reach = tile.transform.position.x - 1.05f;
         Assert.True(w.StepUntil(() => w.animal.isDead || w.top.transform.position.x > reach, 120));

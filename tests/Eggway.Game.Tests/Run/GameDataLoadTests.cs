@@ -50,6 +50,8 @@ public sealed class GameDataLoadTests : IDisposable
         new object[] { ",", "1,2", 10002, new[] { 3, 3 }, new[] { 1, 2 }, 3, "3,3", "1,2" },
         // empty parts are skipped; a part that is not a number reads as 0 and keeps its place
         new object[] { "1,,2", "1,x,3", 10003, new[] { 1, 2, 3 }, new[] { 1, 0, 3 }, 4, "1,2,3", "1,x,3" },
+        // entries outside 0..3 are brought inside; a text that needs no padding stays as it was
+        new object[] { "-5,7", "-1000,2147483647,2", 10003, new[] { 0, 3, 3 }, new[] { 0, 3, 2 }, 5, "0,3,3", "-1000,2147483647,2" },
         // longer than the highest level: kept in memory, the texts stay as they were
         new object[] { "3,3,3,3,3", "1,1,1,1,1", 10003, new[] { 3, 3, 3, 3, 3 }, new[] { 1, 1, 1, 1, 1 }, 5, "3,3,3,3,3", "1,1,1,1,1" },
     };

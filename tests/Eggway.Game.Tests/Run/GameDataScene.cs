@@ -13,13 +13,7 @@ public sealed class GameDataScene : IDisposable
     public GameDataScene()
     {
         GameStatics.ResetAll();
-        store.SetString("InitFinish", "Finish");
-        store.SetInt("levelIndex", 10001);
-        store.SetInt("MaxlevelIndex", 10001);
-        store.SetString("NormalKeyInfo", "0");
-        store.SetString("HardKeyInfo", "0");
-        store.SetString("DataRecord", "0");
-        store.SetString("CanUseItemNum ", "0,0,0,0");
+        TestStores.SetUp(store);
     }
 
     public K_GameData data => K_GameData.instance!;

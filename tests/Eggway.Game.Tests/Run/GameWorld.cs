@@ -52,6 +52,13 @@ public sealed class GameWorld : IDisposable
         if (K_AnimalFrontBehaviour.Active != null) K_AnimalFrontBehaviour.Active.once = false;
     }
 
+    /// <summary>Fills the energy bar: the dash starts (the ring with it).</summary>
+    public void StartDash()
+    {
+        pm.Enegy = pm._EnegyMax;
+        pm.EnegyFull = true;
+    }
+
     /// <summary>A tap processed in the next frame.</summary>
     public void TapAndStep()
     {

@@ -158,6 +158,28 @@ public sealed class ScoringTests : IDisposable
         Assert.Equal((9, 12), (_scene.store.GetInt("StarNum"), _scene.store.GetInt("CookieNum")));
     }
 
+    public static IEnumerable<object[]> Saturations() => new (string name, Action<SettingsStore> saved, Func<K_GameData, int> act, int expected)[]
+    {
+        ("stars at the top stay there", st => st.SetInt("StarNum", int.MaxValue), d => { d.GetStars(5); return d.Stars; }, int.MaxValue),
+        ("cookies at the top stay there", st => st.SetInt("CookieNum", int.MaxValue - 2), d => { d.GetCookies(9); return d.Cookies; }, int.MaxValue),
+        ("a big score times the animal multiplier", st => st.SetInt("UnlockAnimalIndex", 7), d => { d.score = int.MaxValue / 4; d.CountScore(true); return d.FinalScore; }, int.MaxValue),
+        ("the last animal index does not wrap the multiplier", st => st.SetInt("UnlockAnimalIndex", int.MaxValue), d => { d.score = 3; d.CountScore(true); return d.FinalScore; }, int.MaxValue),
+        ("a negative animal index multiplies by 1", st => st.SetInt("UnlockAnimalIndex", -5), d => { d.score = 40; d.CountScore(true); return d.FinalScore; }, 40),
+        ("fruit score at the top", _ => { }, d => { d.FruitScore = int.MaxValue - 1; d.FruitNum = 10; d.GetFruitScore(); return d.FruitScore; }, int.MaxValue),
+        ("combo score at the top", _ => { }, d => { d.RainbowComboScore = int.MaxValue; d.AddRainbowComboNum(2); return d.RainbowComboScore; }, int.MaxValue),
+        ("a record counter at the top", st => st.SetString("DataRecord", "2147483647"), d => { d.ChangeRecord("NormalTimes", 1); return d.dataRecord.Get("NormalTimes"); }, int.MaxValue),
+        ("an item stock at the top", st => st.SetString("CanUseItemNum ", "2147483647,0,0,0"), d => d.ChangeItemNum(ItemUse.CanUseItemType.RainbowCandy, 3), int.MaxValue),
+    }.Select(c => new object[] { c.name, c.saved, c.act, c.expected });
+
+    [Theory]
+    [MemberData(nameof(Saturations))]
+    public void CountersAndScores_StopAtTheLargestValue_InsteadOfTurningNegative(string _, Action<SettingsStore> saved, Func<K_GameData, int> act, int expected)
+    {
+        saved(_scene.store);
+        var d = _scene.Start();
+        Assert.Equal(expected, act(d));
+    }
+
     [Fact]
     public void IsNewNormalRecord_ComparesTheMultipliedScore_InNormalModeOnly()
     {

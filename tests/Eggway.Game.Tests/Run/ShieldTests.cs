@@ -11,8 +11,7 @@ public sealed class ShieldTests
         var runner = RunnerBlockAnimationManager.Active!;
         Assert.False(shield.SmallStar!.isPlaying);
 
-        w.pm.Enegy = w.pm._EnegyMax;
-        w.pm.EnegyFull = true;
+        w.StartDash();
         Assert.True(shield.SmallStar.isPlaying);
         Assert.False(shield.BigStar!.isPlaying);
         Assert.Equal(w.pm.MaxSpeed_Normal, w.pm.speed);

@@ -95,13 +95,15 @@ public sealed class MainUIBuilderTests : IDisposable
     }
 
     [Fact]
-    public void EveryChineseTextOfTheScreen_IsListedForTheFont()
+    public void EveryChineseTextOfTheScreenAndTheTools_IsListedForTheFont()
     {
         string root = RepoRoot();
         var listed = new HashSet<string>(File.ReadAllLines(Path.Combine(root, "content", "Texts", "ui-texts.txt")), StringComparer.Ordinal);
         var cjk = new Regex("\"([^\"\\\\]*[\\u3000-\\u303f\\u4e00-\\u9fff\\uff00-\\uffef][^\"\\\\]*)\"", RegexOptions.Compiled);
         var files = Directory.GetFiles(Path.Combine(root, "src", "Eggway.Game", "UI"), "*.cs")
-            .Concat(Directory.GetFiles(Path.Combine(root, "src", "Eggway.Game", "Scenes"), "MainUIBuilder*.cs"));
+            .Concat(Directory.GetFiles(Path.Combine(root, "src", "Eggway.Game", "Scenes"), "MainUIBuilder*.cs"))
+            .Concat(Directory.GetFiles(Path.Combine(root, "src", "Eggway.Game", "Scenes"), "ToolScenes*.cs"))
+            .Concat(Directory.GetFiles(Path.Combine(root, "src", "Eggway.Game", "Tools"), "*.cs", SearchOption.AllDirectories));
         var missing = new List<string>();
         foreach (var file in files)
             foreach (Match m in cjk.Matches(File.ReadAllText(file)))

@@ -14,6 +14,10 @@ public sealed class StartAndModeGateTests : IDisposable
     [InlineData("2,2,0,0,0,0,0,0,0,0", 6, "收集6把钥匙后解锁")]
     [InlineData("2,2,2,0,0,0,0,0,0,0", 6, null)]
     [InlineData("0,0,0,0,0,0,0,0,0,0", -1, null)]
+    // damaged entries count 0 to 3 each: a negative one locks nothing, huge ones do not wrap round
+    [InlineData("-1000,0,0,0,0,0,0,0,0,0", 0, null)]
+    [InlineData("2147483647,2147483647,3,0,0,0,0,0,0,0", 9, null)]
+    [InlineData("2147483647,2147483647,0,0,0,0,0,0,0,0", 9, "收集9把钥匙后解锁")]
     public void NormalStart_NeedsTheLevelsKeys(string hardKeys, int needed, string? refusal)
     {
         _s.store.SetInt("levelIndex", 10005);

@@ -15,22 +15,23 @@ public sealed class UIScene : IDisposable
         "Error", "Click", "ClickGo", "UIOpen", "UIClose", "Timer", "NewRecord", "FireWork", "CloseDoor",
     };
 
-    public readonly SettingsStore store = new();
+    public readonly SettingsStore store;
     public HeadlessRunner run = null!;
     public K_MainUI ui = null!;
     public SoundManager sound = null!;
     public Action? extra;
 
-    public UIScene()
+    /// <summary>The scene over <paramref name="settings"/> (default: a fresh store in memory) with a player's first levels.</summary>
+    public UIScene(SettingsStore? settings = null)
     {
+        store = settings ?? new SettingsStore();
+        // The screen's code-built templates (the level list's row) are registered content.
+        GameBoot.RegisterContent();
         GameStatics.ResetAll();
-        store.SetString("InitFinish", "Finish");
-        store.SetInt("levelIndex", 10001);
+        TestStores.SetUp(store);
         store.SetInt("MaxlevelIndex", 10010);
         store.SetString("NormalKeyInfo", "3,3,3,3,3,3,3,3,3,3");
         store.SetString("HardKeyInfo", "0,0,0,0,0,0,0,0,0,0");
-        store.SetString("DataRecord", "0");
-        store.SetString("CanUseItemNum ", "0,0,0,0");
         store.SetInt("LifeNum", 3);
     }
 

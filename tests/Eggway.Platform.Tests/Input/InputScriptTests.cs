@@ -15,6 +15,30 @@ public class InputScriptTests
         Assert.Equal(s.Format(), InputScript.Parse(s.Format()).Format());
     }
 
+    [Fact]
+    public void KeyLines_PressTheirKeysTogetherForOneFrame_AndReadBack()
+    {
+        var errors = new List<string>();
+        var s = InputScript.Parse("0.5 key LeftControl+S\n0.5 key f12\n1 key Nope\n1 key\n", errors);
+        Assert.Equal(new[] { new[] { Key.LeftControl, Key.S }, new[] { Key.F12 } }, s.KeyPresses.Select(k => k.keys));
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(s.Format(), InputScript.Parse(s.Format()).Format());
+
+        using var run = new HeadlessRunner();
+        run.Load(() => { });
+        run.engine.inputScript = s;
+        var seen = new List<(int frame, bool ctrl, bool sDown, bool f12Down)>();
+        for (int f = 0; f < 36; f++)
+        {
+            run.engine.RunFrame();
+            var i = run.engine.input;
+            if (i.GetKey(Key.LeftControl) || i.GetKeyDown(Key.F12)) seen.Add(((int)run.engine.time.frameCount, i.GetKey(Key.LeftControl), i.GetKeyDown(Key.S), i.GetKeyDown(Key.F12)));
+            run.engine.EndFrame();
+        }
+        // 0.5 s is frame 30: Ctrl+S down for that frame, up in the next, then F12 a frame later.
+        Assert.Equal(new[] { (30, true, true, false), (32, false, false, true) }, seen);
+    }
+
     sealed class TapCounter : Behaviour
     {
         public List<int> beganFrames = new();

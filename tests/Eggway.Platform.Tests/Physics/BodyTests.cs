@@ -108,6 +108,34 @@ public class BodyTests
         Assert.Equal(expectedSpeed, rb.velocity.y, 3);
     }
 
+    /// <summary>
+    /// A dead creature: its box switched off, its rotation freed, a torque impulse. With no solid
+    /// shape left the body keeps the inertia of a unit square of its mass, so it still spins
+    /// (and spins twice as fast at half the mass); with its box it spins by the box's own inertia.
+    /// </summary>
+    [Theory]
+    [InlineData("box off", 1f, 6f)]
+    [InlineData("box off", 0.5f, 12f)]
+    [InlineData("trigger only", 1f, 6f)]
+    [InlineData("box on", 1f, 6f)]
+    public void TorqueImpulse_SpinsABodyWhateverShapesItKeeps(string shapes, float mass, float radiansPerSecond)
+    {
+        using var run = new HeadlessRunner();
+        Rigidbody2D rb = null!;
+        run.Load(() =>
+        {
+            var go = Box("Bat", 0f, 0f, trigger: shapes == "trigger only");
+            rb = Body(go, gravityScale: 0f);
+            rb.mass = mass;
+            rb.freezeRotation = true;
+        });
+        run.Step(2);
+        if (shapes == "box off") rb.GetComponent<BoxCollider2D>()!.enabled = false;
+        rb.constraints = RigidbodyConstraints2D.None;
+        rb.AddTorque(1f, ForceMode2D.Impulse);
+        Assert.Equal(radiansPerSecond * Mathf.Rad2Deg, rb.angularVelocity, 1);
+    }
+
     [Fact]
     public void BodyType_SwitchedAtRunTime_StopsAndResumesFalling()
     {

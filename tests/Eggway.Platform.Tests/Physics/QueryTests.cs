@@ -28,25 +28,47 @@ public class QueryTests
     }
 
     [Theory]
-    [InlineData(null, Physics2D.AllLayers, "Caster", 0f)]
-    [InlineData("Caster", Physics2D.AllLayers, "Strip", 1.9f)]
-    [InlineData("Sensor", Physics2D.AllLayers, "Strip", 1.9f)]
-    [InlineData("Caster", ~(1 << TriggerLayer), "Block", 2.5f)]
-    [InlineData(null, 1 << TriggerLayer, "Strip", 1.9f)]
-    public void Raycast_GivesTheNearestHit_SkippingTheCasterWhenAsked(string? ignore, int mask, string expected, float distance)
+    [InlineData(null, Physics2D.AllLayers, QueryTriggers.Include, "Caster", 0f)]
+    [InlineData("Caster", Physics2D.AllLayers, QueryTriggers.Include, "Strip", 1.9f)]
+    [InlineData("Sensor", Physics2D.AllLayers, QueryTriggers.Include, "Strip", 1.9f)]
+    [InlineData("Caster", ~(1 << TriggerLayer), QueryTriggers.Include, "Block", 2.5f)]
+    [InlineData(null, 1 << TriggerLayer, QueryTriggers.Include, "Strip", 1.9f)]
+    // Solid colliders only: the trigger strip (and the caster's own sensor) are passed through.
+    [InlineData("Caster", Physics2D.AllLayers, QueryTriggers.Ignore, "Block", 2.5f)]
+    [InlineData("Sensor", Physics2D.AllLayers, QueryTriggers.Ignore, "Block", 2.5f)]
+    [InlineData(null, Physics2D.AllLayers, QueryTriggers.Ignore, "Caster", 0f)]
+    [InlineData(null, 1 << TriggerLayer, QueryTriggers.Ignore, null, 0f)]
+    public void Raycast_GivesTheNearestHit_SkippingTheCasterWhenAsked(string? ignore, int mask, QueryTriggers triggers, string? expected, float distance)
     {
         var (run, caster, sensor) = Scene();
         using var _ = run;
         run.Step(2);
         var ignored = ignore switch { "Caster" => caster, "Sensor" => sensor, _ => null };
 
-        var hit = Physics2D.Raycast(Vector2.zero, Vector2.down, 10f, mask, ignored);
+        var hit = Physics2D.Raycast(Vector2.zero, Vector2.down, 10f, mask, ignored, triggers);
 
+        if (expected == null)
+        {
+            Assert.False(hit);
+            return;
+        }
         Assert.True(hit);
         Assert.Equal(expected, hit.gameObject!.name);
         Assert.Equal(distance, hit.distance, 3);
         Assert.Equal(-distance, hit.point.y, 3);
         Assert.Equal(1f, hit.normal.y, 3);
+    }
+
+    [Fact]
+    public void SolidOnlyRay_StartingInsideATrigger_PassesItAndFindsTheSolidBeyond()
+    {
+        var (run, caster, _) = Scene();
+        using var __ = run;
+        run.Step(2);
+        var hit = Physics2D.Raycast(new Vector2(0f, -2f), Vector2.down, 10f, Physics2D.AllLayers, caster, QueryTriggers.Ignore);
+        Assert.Equal("Block", hit.gameObject!.name);
+        Assert.Equal(0.5f, hit.distance, 3);
+        Assert.Equal("Strip", Physics2D.Raycast(new Vector2(0f, -2f), Vector2.down, 10f, Physics2D.AllLayers, caster).gameObject!.name);
     }
 
     [Fact]

@@ -210,4 +210,79 @@ public class TriggerTests
             Assert.Equal(new[] { "Enter>Fruit", "Stay*>Fruit", "Exit>Fruit" }, journal.Of("Egg"));
         }
     }
+
+    /// <summary>
+    /// A blast: a circle trigger on a still kinematic body, switched on for the first time while it
+    /// already covers a static tile and the trigger sensor of a dynamic body. Both begin contact in
+    /// the next step, exactly once, and a partner that moves in later begins its own.
+    /// </summary>
+    [Fact]
+    public void CircleEnabledWhileOverlapping_BeginsContactWithEverythingUnderIt()
+    {
+        using var run = new HeadlessRunner();
+        var journal = new List<string>();
+        CircleCollider2D blast = null!;
+        Rigidbody2D late = null!;
+        run.Load(() =>
+        {
+            var rocket = new GameObject("Blast");
+            blast = rocket.AddComponent<CircleCollider2D>();
+            blast.radius = 1.5f;
+            blast.isTrigger = true;
+            blast.enabled = false;
+            Body(rocket, RigidbodyType2D.Kinematic);
+            Log(rocket, journal);
+            Box("Tile", 1f, 0f);
+            var animal = Box("Animal", -1f, 0f, w: 0.6f, h: 0.6f);
+            Body(animal, gravityScale: 0f);
+            Box("Front", -1f, 0f, animal.transform, trigger: true, w: 0.5f, h: 0.5f);
+            var egg = Box("Egg", -6f, 0f, trigger: true, w: 0.5f, h: 0.5f);
+            late = Body(egg, gravityScale: 0f);
+        });
+        run.Step(5);
+        Assert.Empty(journal);
+
+        blast.enabled = true;
+        run.Step(1);
+        Assert.Contains("Blast>Enter>Tile", journal);
+        Assert.Contains("Blast>Enter>Front", journal);
+
+        late.velocity = new Vector2(10f, 0f);
+        run.Step(30);
+        Assert.Equal(new[] { "Enter>Tile", "Stay*>Tile" }, journal.Where(l => l.Contains(">Tile")).ToList().Of("Blast"));
+        Assert.Equal(new[] { "Enter>Front", "Stay*>Front" }, journal.Where(l => l.Contains(">Front")).ToList().Of("Blast"));
+        Assert.Equal("Enter>Egg", journal.Where(l => l.Contains(">Egg")).ToList().Of("Blast")[0]);
+    }
+
+    /// <summary>
+    /// A mushroom made solid while a sensor touches it: the sensor's contact goes on (no new begin,
+    /// no end), and a second sensor arriving afterwards begins contact with the solid mushroom.
+    /// </summary>
+    [Fact]
+    public void TriggerMadeSolid_KeepsTheSensorsOnIt_AndLaterSensorsBeginContact()
+    {
+        using var run = new HeadlessRunner();
+        var journal = new List<string>();
+        BoxCollider2D mushroom = null!;
+        Rigidbody2D second = null!;
+        run.Load(() =>
+        {
+            mushroom = Box("MushRoom", 0f, 0f, trigger: true).GetComponent<BoxCollider2D>()!;
+            var first = Box("First", 0.2f, 0.2f, trigger: true, w: 0.5f, h: 0.5f);
+            Body(first, RigidbodyType2D.Kinematic);
+            Log(first, journal);
+            var s2 = Box("Second", -5f, 0f, trigger: true, w: 0.5f, h: 0.5f);
+            second = Body(s2, RigidbodyType2D.Kinematic);
+            Log(s2, journal);
+        });
+        run.Step(3);
+        mushroom.isTrigger = false;
+        run.Step(3);
+        second.velocity = new Vector2(10f, 0f);
+        run.Step(35);
+
+        var onMushroom = journal.Where(l => l.EndsWith(">MushRoom", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "Enter>MushRoom", "Stay*>MushRoom" }, onMushroom.Of("First"));
+        Assert.Equal(new[] { "Enter>MushRoom", "Stay*>MushRoom", "Exit>MushRoom" }, onMushroom.Of("Second"));
+    }
 }

@@ -113,9 +113,43 @@ public class LifecycleTests
 
     sealed class ReadsFieldInStart : Behaviour
     {
-        public int value, awakeValue = -1, startValue = -1;
+        public int value, awakeValue = -1, startValue = -1, valueAtFirstFixedStep = -1;
         protected override void Awake() => awakeValue = value;
         protected override void Start() => startValue = value;
+        protected override void FixedUpdate()
+        {
+            // The value its set-up saw when the first step came: -1 if the step came before Start.
+            if (valueAtFirstFixedStep == -1) valueAtFirstFixedStep = startValue;
+        }
+    }
+
+    /// <summary>
+    /// A builder running inside a physics step (a segment laid out from a fixed-step callback)
+    /// instantiates a creature and then sets its values: the creature's set-up in Start sees
+    /// them, and runs before the creature's first fixed step, whichever phase created it.
+    /// </summary>
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    public void ObjectBuiltMidFrame_StartsWithTheBuildersValues_BeforeItsFirstFixedStep(string phase)
+    {
+        var (run, j) = NewRun();
+        using var _ = run;
+        var template = GameObject.CreateTemplate("Saw");
+        var rt = template.AddComponent<ReadsFieldInStart>();
+        Recorder builder = null!;
+        ReadsFieldInStart? built = null;
+        run.Load(() => builder = Make("Builder", j));
+        builder.onCallback = (self, what) =>
+        {
+            if (what != phase || built != null) return;
+            built = EngineObject.Instantiate(rt);
+            built.value = 90;
+        };
+        run.Step(6);
+        Assert.NotNull(built);
+        Assert.Equal(90, built!.startValue);
+        Assert.Equal(90, built.valueAtFirstFixedStep);
     }
 
     [Fact]

@@ -71,6 +71,65 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void EveryWriteHasATemporaryFileOfItsOwn_AndLeftoversOfKilledWritesAreCleared()
+    {
+        var s = new SettingsStore(_dir);
+        s.SetInt("V", 1);
+        Assert.True(s.Save());
+        // Another writer busy with "its" temporary file does not stop this one.
+        using (new FileStream(FilePath + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            s.SetInt("V", 2);
+            Assert.True(s.Save());
+        }
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("V"));
+
+        string stale = FilePath + ".0123456789abcdef.tmp", fresh = FilePath + ".fedcba9876543210.tmp";
+        File.WriteAllText(stale, "{\"ints\":");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-5));
+        File.WriteAllText(fresh, "{\"ints\":");
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("V"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));   // may be a write in progress
+    }
+
+    [Fact]
+    public void ASaveThatKeepsFailing_IsLoggedOnceAMinute_AndToldOnce_UntilItWorksAgain()
+    {
+        var now = TimeSpan.Zero;
+        var s = new SettingsStore(_dir) { Clock = () => now };
+        s.SetInt("V", 1);
+        Assert.True(s.Save());
+        // A folder where the backup goes: every save fails from here.
+        Directory.CreateDirectory(FilePath + ".bak");
+        var errors = new List<string>();
+        void OnLine(LogLevel level, string text) { if (level == LogLevel.Error && text.StartsWith("Settings could not be saved", StringComparison.Ordinal)) lock (errors) errors.Add(text); }
+        Debug.LineLogged += OnLine;
+        try
+        {
+            for (int second = 0; second <= 130; second++)
+            {
+                now = TimeSpan.FromSeconds(second);
+                s.SetInt("V", 100 + second);
+                Assert.False(s.Save());
+            }
+            // At 0 s, 60 s and 120 s only.
+            Assert.Equal(3, errors.Count);
+            Assert.Contains("(61 failed saves in a row)", errors[1]);
+            Assert.True(s.CannotSave);
+            Assert.True(s.TakeSaveProblem());
+            Assert.False(s.TakeSaveProblem());
+            Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+
+            Directory.Delete(FilePath + ".bak");
+            Assert.True(s.Save());
+            Assert.False(s.CannotSave);
+            Assert.Equal(230, new SettingsStore(_dir).GetInt("V"));
+        }
+        finally { Debug.LineLogged -= OnLine; }
+    }
+
+    [Fact]
     public void CorruptFile_IsMovedAside_AndTheBackupIsUsed()
     {
         var s = new SettingsStore(_dir);

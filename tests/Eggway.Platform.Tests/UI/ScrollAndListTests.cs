@@ -50,6 +50,43 @@ public class ScrollAndListTests
     }
 
     [Fact]
+    public void TheWheel_ScrollsTheViewUnderTheMouse_ByNotches_AndStopsAtItsEnds()
+    {
+        ScrollRect scroll = null!;
+        RectTransform content = null!;
+        using var run = Run(() =>
+        {
+            var canvas = Canvas.Create();
+            scroll = MakeScroll(canvas.transform, out content);
+            MakeButton("Row", content.transform, new Vector2(0f, -100f), new Vector2(500f, 150f), () => { });
+        });
+        run.Step();
+        var input = run.engine.input;
+        // (mouse position, notches, content y after): towards the user scrolls down, over a row too;
+        // away brings the top back; never past either end; outside the view nothing moves.
+        (Vector2 at, float notches, float y)[] cases =
+        {
+            (new Vector2(270f, 480f), -1f, 146f),
+            (new Vector2(270f, 605f), -2f, 438f),
+            (new Vector2(270f, 480f), -20f, 1300f),
+            (new Vector2(270f, 480f), 3f, 862f),
+            (new Vector2(270f, 900f), 5f, 862f),
+            (new Vector2(270f, 480f), 40f, 0f),
+        };
+        foreach (var (at, notches, y) in cases)
+        {
+            input.SetMouse(at, false);
+            input.AddScroll(new Vector2(0f, notches));
+            run.Step();
+            Assert.Equal(y, content.anchoredPosition.y, 1);
+        }
+        // The wheel reaches the engine for one frame only.
+        run.Step(30);
+        Assert.Equal(0f, content.anchoredPosition.y, 1);
+        Assert.Equal(Vector2.zero, input.mouseScrollDelta);
+    }
+
+    [Fact]
     public void ReleasedPastTheEnd_TheContentSpringsBack()
     {
         ScrollRect scroll = null!;

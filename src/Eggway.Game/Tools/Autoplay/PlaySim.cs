@@ -106,6 +106,9 @@ public sealed class PlaySim
         this.settings = settings;
     }
 
+    /// <summary>The level's layout fault when it has one (the start button refuses such a level), else "".</summary>
+    static string WhyNotStarted() => TileMapManager.Active != null ? TileMapManager.Active.LayoutFault ?? "" : "";
+
     /// <summary>
     /// Plays the plan until the animal dies, wins, passes <paramref name="stopX"/> or has run
     /// <paramref name="runFrames"/> frames since the run's start. <paramref name="observe"/>, when
@@ -120,6 +123,7 @@ public sealed class PlaySim
         if (!game.StartRun())
         {
             r.outcome = SimOutcome.NotStarted;
+            r.detail = WhyNotStarted();
             r.framesSimulated = game.engine.time.frameCount - frame0;
             return r;
         }
@@ -145,7 +149,7 @@ public sealed class PlaySim
             else if (!played)
             {
                 // The start button refused (a locked level, no life left): the run never begins.
-                if (next - r.startFrame > StartFrames) { r.outcome = SimOutcome.NotStarted; break; }
+                if (next - r.startFrame > StartFrames) { r.outcome = SimOutcome.NotStarted; r.detail = WhyNotStarted(); break; }
                 game.Step(1);
                 prevTime = engine.time.frameTimeAsDouble;
                 continue;

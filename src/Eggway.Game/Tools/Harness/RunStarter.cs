@@ -24,7 +24,10 @@ public sealed class RunStarter : Behaviour
         if (ui == null || pm == null || gd == null || manager == null) return false;
         // The intro (first launch) owns the screen until it hands it over.
         if (StartAnimation.Active != null) return false;
-        if (!gd.InitFinish || pm.top == null || pm.SetBodyType || manager.tileMapPathList.Count == 0) return false;
+        if (!gd.InitFinish || pm.top == null || pm.SetBodyType) return false;
+        // A level that cannot be laid out is as ready as it gets: the start button says so.
+        if (manager.LayoutFault is not null) return true;
+        if (manager.tileMapPathList.Count == 0) return false;
         return manager.LoadFinishCount >= Math.Min(segments, manager.tileMapPathList.Count);
     }
 

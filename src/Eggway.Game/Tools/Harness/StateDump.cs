@@ -39,7 +39,81 @@ public static class StateDump
         ("cookies", w => w.WriteNumberValue(Gd != null ? Gd.Cookies : 0)),
         ("finalScore", w => w.WriteNumberValue(Gd != null ? Gd.FinalScore : 0)),
         ("openPanel", w => w.WriteStringValue(OpenPanel())),
+        ("selectAnimal", w => w.WriteNumberValue(Store != null ? Store.LoadSelectAnimalIndex() : 0)),
+        ("unlockAnimal", w => w.WriteNumberValue(Store != null ? Store.LoadUnlockAnimalIndex() : 0)),
+        ("switches", WriteSwitches),
+        ("animalLine", WriteAnimalLine),
+        ("levelSelect", WriteLevelSelect),
+        ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
     };
+
+    static SaveLoad? Store => SaveLoad.Active != null ? SaveLoad.Active : null;
+
+    /// <summary>The four saved switches of the settings popup, 1 on, 0 off.</summary>
+    static void WriteSwitches(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("music", SaveLoad.ReadSwitch(SaveLoad.Key.MusicSetting));
+        w.WriteNumber("effect", SaveLoad.ReadSwitch(SaveLoad.Key.EffectSetting));
+        w.WriteNumber("shake", SaveLoad.ReadSwitch(SaveLoad.Key.ShakeSetting));
+        w.WriteNumber("dieFlag", SaveLoad.ReadSwitch(SaveLoad.Key.DieFlagSetting));
+        w.WriteEndObject();
+    }
+
+    /// <summary>Each animal of the line: whether it stands there, and its middle on the screen in --taps pixels (origin bottom-left).</summary>
+    static void WriteAnimalLine(Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        var map = SelectMap.Active;
+        var cam = Camera.main;
+        if (map != null)
+        {
+            foreach (var go in map.SelectAnimalList)
+            {
+                if (go == null) continue;
+                var p = cam != null ? cam.WorldToScreenPoint(go.transform.position) : go.transform.position;
+                w.WriteStartObject();
+                w.WriteBoolean("shown", go.activeInHierarchy);
+                w.WritePropertyName("x");
+                Number(w, p.x);
+                w.WritePropertyName("y");
+                Number(w, p.y);
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+    }
+
+    /// <summary>While the level selection is open: the difficulty it shows, its scroll position and every cell shown.</summary>
+    static void WriteLevelSelect(Utf8JsonWriter w)
+    {
+        var ui = Ui;
+        var pop = ui != null && ui.SelectLevelPop != null && UIPopup.IsOpen(ui.SelectLevelPop) ? ui.SelectLevelPop.GetComponent<LevelSelectUI>() : null;
+        if (pop == null)
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteString("difficulty", pop.NowDifficlty == K_GameData.Difficulty.Hard ? "hard" : "normal");
+        w.WritePropertyName("contentY");
+        Number(w, pop.ContentY);
+        w.WriteStartArray("cells");
+        foreach (var row in pop.levelGroups)
+        {
+            if (row == null) continue;
+            foreach (var cell in row.LevelPrefabs)
+            {
+                if (cell == null || !cell.gameObject.activeSelf) continue;
+                w.WriteStartObject();
+                w.WriteNumber("level", cell.LevelIndex);
+                w.WriteString("state", cell.NowState.ToString());
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
 
     /// <summary>The loading screen's black cover while it is up (it lies over everything), else the main screen's topmost popup.</summary>
     static string OpenPanel()
