@@ -72,6 +72,8 @@ public static class RunBench
             Console.Error.WriteLine("the run did not start");
             return outcome;
         }
+        // As a launch does while the loading cover is black, before play.
+        LoadAsyncScene.CollectWhileCovered();
         var pm = K_PlayerManager.Active!;
         float startX = pm.transform.position.x;
         int frames = (int)(PlaySeconds * Engine.FrameRate);

@@ -113,7 +113,7 @@ public sealed class DrawingSystem : EngineSystem
             var r = sprites[i];
             if (r.sprite is null || !r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
             var g = r.Group(owner);
-            if (g is not null && cullGroups && !g.IsVisible(build, view)) continue;
+            if (g is not null && cullGroups && (!g.IsVisible(build, view) || !g.MayShow(r, view))) continue;
             considered++;
             AddRenderer(list, r, map);
         }

@@ -47,6 +47,10 @@ public sealed class SpriteRenderer : Component
     // The drawing group found up the parents, and the hierarchy stamp it was found at.
     CullGroup? _group;
     int _groupStamp = -1;
+    // This renderer's box as its group last took it (see CullGroup.MayShow).
+    internal Rect cullBox;
+    internal int cullBoxVersion = -1;
+    internal CullGroup? cullBoxGroup;
 
     /// <summary>The nearest enabled drawing group above this renderer (looked up again after any re-parenting).</summary>
     internal CullGroup? Group(Engine e)
@@ -75,6 +79,8 @@ public sealed class SpriteRenderer : Component
     {
         _group = null;
         _groupStamp = -1;
+        cullBoxVersion = -1;
+        cullBoxGroup = null;
     }
     internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
 }
