@@ -26,6 +26,8 @@ public sealed class FrameRecorder
     }
 
     public int Frames => _frames;
+    /// <summary>Microseconds of the last frame recorded.</summary>
+    public double LastFrameUs => _frames > 0 ? _us[_frames - 1] : 0;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
 
     public void Begin()

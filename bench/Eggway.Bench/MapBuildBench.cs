@@ -83,6 +83,7 @@ public static class MapBuildBench
         Add("Texture/Sky/item_jetpack");
         foreach (var (_, s) in LevelTemplates.ItemTemplates) Add(s);
         foreach (var (_, s) in LevelTemplates.Decorations) Add(s);
+        foreach (var s in CreatureTemplates.SpritePaths) Add(s);
         foreach (var s in new[] { LevelTemplates.CaveSprite, LevelTemplates.CaveLeftSprite, LevelTemplates.CaveRightSprite, LevelTemplates.CaveBlackSprite, LevelTemplates.CaveLightSprite })
             Add(s);
     }

@@ -6,7 +6,8 @@ namespace Eggway.Bench;
 /// <summary>
 /// The game, headless, on 60 s of the endless Challenge map under a fixed policy: a tap every
 /// 0.5 s keeps the animal on a stack of eggs, and half a second after each death it is continued,
-/// so segments keep streaming in and out. A first, identical game warms the code up.
+/// so segments keep streaming in and out; at the start of the measured minute the jet item takes
+/// it through the sky section. A first, identical game warms the code up.
 /// </summary>
 public static class PolicyRunBench
 {
@@ -35,17 +36,31 @@ public static class PolicyRunBench
             return;
         }
         for (int i = 0; i < WarmupSeconds * Engine.FrameRate; i++) game.StepContinuing();
-        if (r == null) return;
+        // The tapping never reaches the first jet star: the jet item takes the animal up instead,
+        // so the measured minute holds a whole flight (lift-off, sky, landing) and its loads.
+        if (FlyMapManager.Active != null && FlyMapManager.Active.SpaceTimes < 0 && K_PlayerManager.Active != null)
+            K_PlayerManager.Active.JetActive(null, null);
+        if (r == null)
+        {
+            for (int i = 0; i < MeasuredSeconds * Engine.FrameRate; i++) game.StepContinuing();
+            return;
+        }
         int deathsBefore = game.Deaths;
         float startX = K_PlayerManager.Active!.transform.position.x;
         int placedBefore = game.Segments.LoadFinishCount;
+        var flying = new List<double>();
         for (int i = 0; i < MeasuredSeconds * Engine.FrameRate; i++)
         {
             r.Begin();
             game.StepContinuing();
             r.End();
+            if (K_PlayerManager.Active != null && K_PlayerManager.Active.isInJetTime) flying.Add(r.LastFrameUs);
         }
         r.Print("policy");
+        Console.WriteLine($"policy_flights: {(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)}");
+        Console.WriteLine($"policy_flight_frames: {flying.Count}");
+        flying.Sort();
+        if (flying.Count > 0) Console.WriteLine($"policy_flight_frame_us: {flying[flying.Count / 2]:0.0}");
         Console.WriteLine($"policy_realtime_factor: {MeasuredSeconds / r.WallSeconds:0.0}");
         Console.WriteLine($"policy_distance: {K_PlayerManager.Active!.transform.position.x - startX:0.0}");
         Console.WriteLine($"policy_segments_placed: {game.Segments.LoadFinishCount - placedBefore}");

@@ -228,8 +228,8 @@ public static class LevelCheckCommand
         foreach (var r in results.Where(r => r.job.IsChallenge).OrderBy(r => r.job.seed))
         {
             challengeOk &= r.success;
-            Console.WriteLine(string.Format(c, "challenge seed {0}: {1}: {2:0.0} units in {3:0.0} s of play ({4} attempts, {5:0.0} s){6}",
-                r.job.seed, r.success ? "ok" : "FAIL", r.x, r.runSeconds, r.attempts, r.seconds, r.success ? "" : "; stopped at " + r.Where()));
+            Console.WriteLine(string.Format(c, "challenge seed {0}: {1}: {2:0.0} units in {3:0.0} s of play, {4} flight(s) ({5} attempts, {6:0.0} s){7}",
+                r.job.seed, r.success ? "ok" : "FAIL", r.x, r.runSeconds, r.flights, r.attempts, r.seconds, r.success ? "" : "; stopped at " + r.Where()));
         }
         if (seams is null) Console.WriteLine("seams: no content/Maps folder found");
         else

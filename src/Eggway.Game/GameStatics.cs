@@ -39,6 +39,7 @@ public static class GameStatics
         Web_Map.ResetStatics();
         FlyMapManager.ResetStatics();
         SpaceStarController.ResetStatics();
+        SpaceCloudController.ResetStatics();
         ItemUseGroup.ResetStatics();
         // The main screen
         K_MainUI.ResetStatics();

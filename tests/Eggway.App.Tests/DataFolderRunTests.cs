@@ -19,7 +19,8 @@ public class DataFolderRunTests
         {
             // The log moves aside once the folder is held.
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!File.Exists(previous) && waited.Elapsed < Timeout && !first.HasExited) Thread.Sleep(50);
+            // It has logged its start-up (what the third game must find as the previous log) before it is killed.
+            while (!(File.Exists(previous) && Shared(log).Contains("Art index")) && waited.Elapsed < Timeout && !first.HasExited) Thread.Sleep(50);
             Assert.True(File.Exists(previous), "the first game never took the folder: " + (first.HasExited ? firstErr.Result : "still starting"));
 
             var second = AppProcess.RunIn(dir, null, Timeout, "--headless", "--frames", "5");
@@ -41,5 +42,13 @@ public class DataFolderRunTests
         Assert.True(third.exitCode == 0, "exit " + third.exitCode + "\n" + third.stderr);
         // The killed game's log is the previous one now.
         Assert.Contains("Art index", File.ReadAllText(previous));
+    }
+
+    /// <summary>A file another process is writing, read as it stands.</summary>
+    static string Shared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(f).ReadToEnd();
     }
 }

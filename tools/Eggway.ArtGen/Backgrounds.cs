@@ -512,8 +512,12 @@ public static class Backgrounds
     {
         SkyFill(c, 1024, 1024, Palette.SpaceTop, Palette.SpaceBottom);
         var rng = new Rng(131);
-        using (var neb = Prim.Circle(300, 600, 360)) Prim.FillRadial(c, neb, new SKPoint(300, 600), 360, Palette.Purple.WithAlpha(70), Palette.Purple.WithAlpha(0));
-        using (var neb2 = Prim.Circle(800, 250, 260)) Prim.FillRadial(c, neb2, new SKPoint(800, 250), 260, Palette.Pink.WithAlpha(50), Palette.Pink.WithAlpha(0));
+        // The sky section tiles this backdrop along its length: a nebula crossing an edge comes back in on the other side.
+        for (int dx = -1024; dx <= 1024; dx += 1024)
+        {
+            using (var neb = Prim.Circle(300 + dx, 600, 360)) Prim.FillRadial(c, neb, new SKPoint(300 + dx, 600), 360, Palette.Purple.WithAlpha(70), Palette.Purple.WithAlpha(0));
+            using (var neb2 = Prim.Circle(800 + dx, 250, 260)) Prim.FillRadial(c, neb2, new SKPoint(800 + dx, 250), 260, Palette.Pink.WithAlpha(50), Palette.Pink.WithAlpha(0));
+        }
         for (int i = 0; i < 120; i++)
         {
             float x = rng.Range(0, 1024), y = rng.Range(0, 1024);

@@ -48,6 +48,7 @@ public static class Creatures
         W("Turtle/Dead", 128, 128, "dead turtle: shell on its back", c => Shell(c, 0, true));
         W("Turtle/Wing_0", 128, 96, "flying turtle's wings, up (draw over the turtle's back)", c => Wings(c, 0, new SKColor(0xFF, 0xFF, 0xFF)));
         W("Turtle/Wing_1", 128, 96, "flying turtle's wings, down", c => Wings(c, 1, new SKColor(0xFF, 0xFF, 0xFF)));
+        W("Turtle/FlyBody", 128, 128, "flying turtle without its wings, legs tucked in (the wings go on its back)", c => Turtle(c, 0, true));
         W("Turtle/Fly", 128, 128, "flying turtle with wings (whole picture, for editors and previews)", c => { Turtle(c, 0, true); c.Translate(4, -24); c.Scale(0.9f); Wings(c, 0, Palette.White); });
         // bat
         for (int f = 0; f < 3; f++) { int fr = f; W("Bat/Fly_" + f, 128, 128, $"bat flapping frame {f}", c => Bat(c, fr, false)); }

@@ -190,7 +190,8 @@ public static class Sky
     {
         c.Save();
         c.Translate(80, 160);
-        c.RotateDegrees(-90);
+        // The map rocket points left: a quarter turn clockwise puts its nose up.
+        c.RotateDegrees(90);
         c.Scale(2.4f, 1.7f);
         c.Translate(-64, -64);
         Items.Rocket(c, 0);

@@ -20,6 +20,21 @@ public static class CreatureRules
         }
     }
 
+    /// <summary>
+    /// Beyond this many units from the run controller, ahead or behind, a creature is out of play:
+    /// it keeps its key but does nothing else (no probes, no moves) until the player comes near.
+    /// Every kind's own reach (a bat's start at 12 at most, a rocket's warning at 20 is the
+    /// rocket's own) lies inside it.
+    /// </summary>
+    public const float FarDistance = 16f;
+
+    /// <summary>The object is far from the run controller (<see cref="FarDistance"/>); with no run controller, as in a tool scene, nothing is far.</summary>
+    public static bool IsFar(Transform t)
+    {
+        var pm = K_PlayerManager.Active;
+        return pm != null && Mathf.Abs(t.position.x - pm.transform.position.x) > FarDistance;
+    }
+
     /// <summary>A creature sound: played only on the ground layer.</summary>
     public static void PlaySound(string name)
     {

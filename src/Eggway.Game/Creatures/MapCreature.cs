@@ -69,10 +69,12 @@ public abstract class MapCreature : Behaviour
     protected sealed override void FixedUpdate()
     {
         CarryKey();
+        // A creature far from the player keeps only its key.
+        if (CreatureRules.IsFar(transform)) return;
         CreatureStep(Time.deltaTime);
     }
 
-    /// <summary>The kind's own rules for one physics step (after the key rule).</summary>
+    /// <summary>The kind's own rules for one physics step (after the key rule; not while the creature is far from the player).</summary>
     protected virtual void CreatureStep(float dt) { }
 
     protected override void OnDestroy()

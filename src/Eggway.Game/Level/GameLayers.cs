@@ -40,8 +40,15 @@ public static class GameLayers
     public const string AnimalLine = "AnimalLine";
     public const int AnimalLineLayer = 13;
 
-    /// <summary>What the animal's and the eggs' probes may hit: everything but sensors, decorations and the animal line.</summary>
-    public const int ProbeMask = ~((1 << SensorLayer) | (1 << DecorationLayer) | (1 << AnimalLineLayer));
+    /// <summary>
+    /// The sky section's pickups and boundaries: met by the sensors, never by the probes (a coin
+    /// under the animal is not ground, a boundary is not a ceiling).
+    /// </summary>
+    public const string Sky = "Sky";
+    public const int SkyLayer = 14;
+
+    /// <summary>What the animal's and the eggs' probes may hit: everything but sensors, decorations, the animal line and the sky's pickups and boundaries.</summary>
+    public const int ProbeMask = ~((1 << SensorLayer) | (1 << DecorationLayer) | (1 << AnimalLineLayer) | (1 << SkyLayer));
 
     // Sorting layers, back to front.
     public const string SortBackground = "Background";
@@ -68,6 +75,7 @@ public static class GameLayers
         LayerMask.Define(EggLayer, Egg);
         LayerMask.Define(SensorLayer, Sensor);
         LayerMask.Define(AnimalLineLayer, AnimalLine);
+        LayerMask.Define(SkyLayer, Sky);
         SortingLayers.Define(SortingLayerOrder);
     }
 

@@ -535,7 +535,7 @@ public sealed class MapCreator : Behaviour
         {
             var r = obj.GetComponentInChildren<RollingSaw_Map>(true);
             if (r == null) return;
-            if (Param(parts, 1, name, out float time)) r.CircleTimeMax = time;
+            if (Param(parts, 1, name, out float time) && Positive(time, name, "CircleTimeMax")) r.CircleTimeMax = time;
             if (Param(parts, 2, name, out float clockwise)) r.isClockwise = clockwise == 1f;
             if (Param(parts, 3, name, out float degree)) r.StartDegree = degree;
         }
@@ -543,10 +543,26 @@ public sealed class MapCreator : Behaviour
         {
             var s = obj.GetComponentInChildren<SlidingSaw_Map>(true);
             if (s == null) return;
-            if (Param(parts, 1, name, out float len)) s.LineLength = len;
-            if (Param(parts, 2, name, out float time)) s.MoveTimeMax = time;
+            if (Param(parts, 1, name, out float len) && NotNegative(len, name, "LineLength")) s.LineLength = len;
+            if (Param(parts, 2, name, out float time) && Positive(time, name, "MoveTimeMax")) s.MoveTimeMax = time;
             if (Param(parts, 3, name, out float start)) s.StartTime = start;
         }
+    }
+
+    // A period must be positive and a length not negative: a saw would divide by zero or run
+    // backwards. Such a value is refused like a non-number and the template's value is kept.
+    bool Positive(float value, string name, string field)
+    {
+        if (value > 0f) return true;
+        Fault("placed object " + name + " has " + field + " " + value.ToString(CultureInfo.InvariantCulture) + ", not above 0; the template's value is kept");
+        return false;
+    }
+
+    bool NotNegative(float value, string name, string field)
+    {
+        if (value >= 0f) return true;
+        Fault("placed object " + name + " has " + field + " " + value.ToString(CultureInfo.InvariantCulture) + ", below 0; the template's value is kept");
+        return false;
     }
 
     bool Param(string[] parts, int i, string name, out float value)

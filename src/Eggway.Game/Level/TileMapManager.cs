@@ -419,8 +419,7 @@ public class TileMapManager : Behaviour
         else if (LoadFinishCount == ChestFlag) tm.StarState = 2;
         if (LoadFinishCount == JetFlag)
         {
-            // The flag moves on either way, so the draws stay the same once flights exist.
-            if (FlyMapManager.CanFly) tm.StarState = 3;
+            tm.StarState = 3;
             JetFlag = Rand.Range(GetJetFlagMapIndex, GetJetFlagMapIndex + GetJetFlagMapIndexAdd - 1);
             GetJetFlagMapIndex += GetJetFlagMapIndexAdd;
         }

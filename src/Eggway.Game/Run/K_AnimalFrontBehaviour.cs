@@ -243,13 +243,12 @@ public class K_AnimalFrontBehaviour : Behaviour
         }
         else if (n.Contains("scene_cloud", StringComparison.Ordinal))
         {
-            var fly = FlyMapManager.Active;
             var body = animalBehaviour != null ? animalBehaviour.GetBody : null;
-            if (pm.isInJetTime && fly != null && fly.CloudCollider && body != null) body.velocity = new Vector2(0f, CloudBounceSpeed);
+            if (pm.isInJetTime && FlyMapManager.CloudCollider && body != null) body.velocity = new Vector2(0f, CloudBounceSpeed);
             if (pm.isInJetTime && pm.JetStep == 0 && animalBehaviour != null)
             {
                 pm.ShowEffect(pm.CloudDashEffect, animalBehaviour.transform.position);
-                if (fly != null) fly.EnterSkyArea();
+                FlyMapManager.EnterSkyArea();
             }
         }
         else if (n.Contains("SkyEnd", StringComparison.Ordinal))

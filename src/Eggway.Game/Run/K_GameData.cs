@@ -35,6 +35,8 @@ public partial class K_GameData : Behaviour
     public int LifeAddTime = 600;
     public static int MaxLevelID = 70;
     public int GetStarNum;
+    /// <summary>Sky coins taken in this run.</summary>
+    public int GetSkyCoinNum;
     public int GetKeyNum;
     public int GetChestNum;
     /// <summary>1 while an end-of-run gift waits to be shown.</summary>
@@ -273,6 +275,7 @@ public partial class K_GameData : Behaviour
     {
         score = 0;
         GetStarNum = 0;
+        GetSkyCoinNum = 0;
         GetKeyNum = 0;
         FruitScore = 0;
         RainbowComboScore = 0;

@@ -35,8 +35,8 @@ public partial class K_PlayerManager
         }
     }
 
-    /// <summary>A copy of the pickup flash at <paramref name="Obj"/> with its item picture set.</summary>
-    void ShowPickup(GameObject Obj, Sprite? ISprite)
+    /// <summary>A copy of the pickup flash at <paramref name="Obj"/> with its item picture set (also the sky pickups').</summary>
+    public void ShowPickup(GameObject Obj, Sprite? ISprite)
     {
         if (Obj == null) return;
         var fx = ShowEffect(GetItemAnimation, Obj.transform.position);
@@ -372,7 +372,7 @@ public partial class K_PlayerManager
     {
         JetBreakRoofShake = true;
         JetStep = 2;
-        if (FlyMapManager.Active != null) FlyMapManager.Active.ResetCloudCollider();
+        FlyMapManager.ResetCloudCollider();
         if (animalBehaviour != null) animalBehaviour.SetJetForce(false);
         if (RunnerBlockAnimationManager.Active != null) RunnerBlockAnimationManager.Active.ShowJetFire(false);
     }

@@ -111,6 +111,8 @@ public partial class K_PlayerManager
         if (animalBehaviour != null) animalBehaviour.isDead = false;
         PutAnimalOnFrame(new Vector3(0f, RebornHeight, 0f));
         ShowEffect(RebornExplosionEffect, top.transform.position);
+        // A flight the death cut short ends here too: its sky section is emptied, loads and all.
+        FlyMapManager.ResetFlyMapManager();
         ClearAttemptFlags();
         if (GameData != null) GameData.ChangeRecord("RebornTimes", 1);
     }

@@ -290,16 +290,84 @@ public static class AnimalTemplates
         return trail;
     }
 
+    /// <summary>
+    /// The jet: the pack on the runner's back (its animation "Show" / "Hide") with the flame
+    /// hanging from its nozzle (bool "FlyOver" puts it out, as it starts; bool "Press" and trigger
+    /// "PressStart" make it roar).
+    /// </summary>
     static void BuildJet(GameObject visual)
     {
         var jet = new GameObject("Jet", visual.transform) { layer = GameLayers.AnimalLayer };
-        jet.AddComponent<JetController>();
+        var controller = jet.AddComponent<JetController>();
         var pack = new GameObject("Pack", jet.transform) { layer = GameLayers.AnimalLayer };
         pack.transform.localPosition = new Vector3(-0.35f, 0.05f, 0f);
         var r = pack.AddComponent<SpriteRenderer>();
         r.sprite = LevelTemplates.LoadSprite(SpriteRoot + "Jet/Pack");
         r.sortingLayerName = GameLayers.SortAnimal;
         r.sortingOrder = JetOrder;
-        pack.SetActive(false);
+        r.color = new Color(1f, 1f, 1f, 0f);
+        controller.JetAnimator = pack.AddComponent<Animator>();
+        controller.JetAnimator.controller = s_packController.Value;
+
+        var flame = new GameObject("Flame", pack.transform) { layer = GameLayers.AnimalLayer };
+        flame.transform.localPosition = new Vector3(0f, -0.3f, 0f);
+        var fr = flame.AddComponent<SpriteRenderer>();
+        fr.sprite = LevelTemplates.LoadSprite(SpriteRoot + "Jet/Flame_0");
+        fr.sortingLayerName = GameLayers.SortAnimal;
+        fr.sortingOrder = JetOrder - 1;
+        fr.color = new Color(1f, 1f, 1f, 0f);
+        controller.FireAnimator = flame.AddComponent<Animator>();
+        controller.FireAnimator.controller = s_flameController.Value;
     }
+
+    static readonly Lazy<AnimatorController> s_packController = new(() =>
+    {
+        var hidden = new AnimationClipBuilder("Hidden", 0.1f).Curve(Bind.Alpha(), (0f, 0f)).Curve(Bind.Scale(), (0f, 1f)).Build();
+        var showing = new AnimationClipBuilder("Showing", 0.25f)
+            .Curve(Bind.Alpha(), (0f, 0f), (0.1f, 1f))
+            .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 0.3f), (0.15f, 1.15f), (0.25f, 1f))
+            .Build();
+        var shown = new AnimationClipBuilder("Shown", 0.1f).Curve(Bind.Alpha(), (0f, 1f)).Curve(Bind.Scale(), (0f, 1f)).Build();
+        var hiding = new AnimationClipBuilder("Hiding", 0.3f)
+            .Curve(Bind.Alpha(), (0f, 1f), (0.3f, 0f))
+            .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 1f), (0.3f, 0.6f))
+            .Build();
+        return new AnimatorControllerBuilder("JetPack")
+            .Trigger("Show").Trigger("Hide")
+            .State("Hidden", hidden).State("Showing", showing).State("Shown", shown).State("Hiding", hiding)
+            .AnyState("Showing", t => t.When("Show"))
+            .AnyState("Hiding", t => t.When("Hide"))
+            .Transition("Showing", "Shown", t => t.AtEnd())
+            .Transition("Hiding", "Hidden", t => t.AtEnd())
+            .Build();
+    });
+
+    static readonly Lazy<AnimatorController> s_flameController = new(() =>
+    {
+        var frames = new List<Sprite>();
+        for (int i = 0; i < 3; i++)
+        {
+            var s = LevelTemplates.LoadSprite(SpriteRoot + "Jet/Flame_" + i);
+            if (s != null) frames.Add(s);
+        }
+        AnimationClip Burning(string name, float sx, float sy)
+        {
+            var b = new AnimationClipBuilder(name, 0.18f).Loop()
+                .Curve(Bind.Alpha(), (0f, 1f))
+                .Curve(Bind.ScaleX(), (0f, sx))
+                .Curve(Bind.ScaleY(), KeyInterpolation.Smooth, (0f, sy), (0.09f, sy * 1.08f), (0.18f, sy));
+            if (frames.Count > 0) b.Sprites("", 0.06f, frames.ToArray());
+            return b.Build();
+        }
+        var off = new AnimationClipBuilder("Off", 0.1f).Curve(Bind.Alpha(), (0f, 0f)).Build();
+        return new AnimatorControllerBuilder("JetFlame")
+            .Bool("FlyOver", true).Bool("Press").Trigger("PressStart")
+            .State("Off", off).State("Burn", Burning("Burn", 0.8f, 0.7f)).State("Roar", Burning("Roar", 1.1f, 1.4f))
+            .AnyState("Off", t => t.When("FlyOver"))
+            .AnyState("Roar", t => t.When("PressStart").WhenNot("FlyOver").ToSelf())
+            .Transition("Off", "Burn", t => t.WhenNot("FlyOver"))
+            .Transition("Burn", "Roar", t => t.When("Press"))
+            .Transition("Roar", "Burn", t => t.WhenNot("Press"))
+            .Build();
+    });
 }

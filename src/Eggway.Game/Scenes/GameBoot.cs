@@ -23,6 +23,7 @@ public static class GameBoot
         GameLayers.Define();
         TableFiles.RegisterAll();
         LevelTemplates.RegisterAll();
+        SkyTemplates.RegisterAll();
         MapArchives.RegisterDecoder();
         SoundManagerTemplate.Register();
         AnimalTemplates.RegisterAll();

@@ -6,7 +6,7 @@ namespace Eggway.Game;
 /// Builds the game scene (index 2, "Game"): the saved-state owner, the game state, the tables,
 /// the tile sprites, the segment manager with its End and Home segments, the scene's start-up
 /// helper (opening segment, archive manager, sound player), the "Parent" and "TopCover" objects,
-/// the run controller "PlayerManager" with its templates, the camera (tagged "MainCamera", with
+/// the sky section, the run controller "PlayerManager" with its templates, the camera (tagged "MainCamera", with
 /// the bootstrap, the camera follow, the screen effects and the fitted background), and the
 /// main screen. Creation order is the order of every phase (the run controller publishes itself
 /// before the bootstrap has the animal born).
@@ -41,6 +41,7 @@ public static partial class GameSceneBuilder
 
         new GameObject(K_PlayerManager.ParentName);
         BuildTopCover();
+        SkySectionBuilder.Build();
 
         BuildAnimalLine();
         var pm = BuildPlayerManager();

@@ -4,13 +4,10 @@ namespace Eggway.Game;
 
 public static partial class LevelTemplates
 {
-    /// <summary>Sprites of the tile children, by template path.</summary>
+    /// <summary>Sprites of the tile children, by template path (the rockets are built with the creatures).</summary>
     public static readonly (string path, string sprite)[] ItemTemplates =
     {
         (TileTexture.MushRoomPath, "Texture/Tile/Item/Mushroom"),
-        (TileTexture.RocketPaths[0], "Texture/Tile/Item/Rocket_Normal"),
-        (TileTexture.RocketPaths[1], "Texture/Tile/Item/Rocket_Fast"),
-        (TileTexture.RocketPaths[2], "Texture/Tile/Item/Rocket_Trace"),
         (TileTexture.PortalPaths[0], "Texture/Tile/Item/Portal_Gold"),
         (TileTexture.PortalPaths[1], "Texture/Tile/Item/Portal_Green"),
         (TileTexture.KeyPaths[0], "Texture/Tile/Item/Key_Soil"),
@@ -29,7 +26,7 @@ public static partial class LevelTemplates
 
     /// <summary>
     /// A tile child: its picture over the tile. The mushroom carries the animation controller its
-    /// bounce plays "Show" on; rockets get their behaviour with the creatures.
+    /// bounce plays "Show" on.
     /// </summary>
     static GameObject BuildItem(string path, string spritePath)
     {

@@ -4,8 +4,9 @@ namespace Eggway.Game;
 
 /// <summary>
 /// The code-built templates of the map content, registered as built-in resources under their
-/// paths: the blank base map, the tile children (mushroom, rockets, portals, keys), the placed
-/// decorations and cave pieces under "MapPrefab/Tree/". Each is built on its first load, so the
+/// paths: the blank base map, the tile children (mushroom, portals, keys), the placed
+/// decorations and cave pieces under "MapPrefab/Tree/", and the creatures with the rockets
+/// (<see cref="CreatureTemplates"/>). Each is built on its first load, so the
 /// sprites it names (by resource path) must be registered by then; a missing sprite leaves the
 /// renderer empty and is logged once.
 /// </summary>
@@ -27,6 +28,7 @@ public static partial class LevelTemplates
         RegisterItems();
         RegisterTrees();
         RegisterClouds();
+        CreatureTemplates.RegisterAll();
     }
 
     /// <summary>A sprite by resource path, or null (logged once per path).</summary>

@@ -28,9 +28,14 @@ public static partial class MainUIBuilder
         return sign;
     }
 
-    /// <summary>The rocket sign: pops in, then pulses faster with each "Step"; "Hide" shrinks it and removes it.</summary>
+    /// <summary>
+    /// The rocket sign: not shown while its rocket only waits ("Step" 0); the first stage pops it
+    /// in, then it pulses, faster in the second stage (reached straight from waiting, it shows at
+    /// once). "Hide" shrinks a shown sign away and removes a waiting one at once.
+    /// </summary>
     static AnimatorController RocketTipController() => Cached("RocketTip", () =>
     {
+        var waiting = new AnimationClipBuilder("Step0", 0.1f).Loop().Curve(Bind.Scale(), KeyInterpolation.Constant, (0f, 0f), (0.1f, 0f)).Build();
         var appear = new AnimationClipBuilder("Appear", 0.25f).Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 0f), (0.18f, 1.2f), (0.25f, 1f)).Build();
         AnimationClip Pulse(string name, float period, float low) => new AnimationClipBuilder(name, period).Loop()
             .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 1f), (period * 0.5f, 1.12f), (period, 1f))
@@ -40,15 +45,21 @@ public static partial class MainUIBuilder
             .Curve(Bind.Scale(), (0f, 1f), (0.2f, 0f))
             .Event<RocketTip>(0.2f, r => r.DestroySign())
             .Build();
+        var drop = new AnimationClipBuilder("Drop", 0.01f).Curve(Bind.Scale(), (0f, 0f), (0.01f, 0f)).Event<RocketTip>(0f, r => r.DestroySign()).Build();
         return new AnimatorControllerBuilder("RocketTip")
             .Int("Step").Trigger("Change").Trigger("Hide")
-            .State("Appear", appear).State("Step0", Pulse("Step0", 1f, 1f)).State("Step1", Pulse("Step1", 0.5f, 0.75f))
-            .State("Step2", Pulse("Step2", 0.25f, 0.35f)).State("Hide", hide)
-            .Transition("Appear", "Step0", t => t.AtEnd())
-            .AnyState("Hide", t => t.When("Hide"))
-            .AnyState("Step0", t => t.When("Change").Equals("Step", 0))
-            .AnyState("Step1", t => t.When("Change").Equals("Step", 1))
-            .AnyState("Step2", t => t.When("Change").Greater("Step", 1.5f))
+            .State("Step0", waiting).State("Appear", appear).State("Step1", Pulse("Step1", 0.5f, 0.75f))
+            .State("Step2", Pulse("Step2", 0.25f, 0.35f)).State("Hide", hide).State("Drop", drop)
+            .Transition("Step0", "Drop", t => t.When("Hide"))
+            .Transition("Step0", "Step2", t => t.When("Change").Greater("Step", 1.5f))
+            .Transition("Step0", "Appear", t => t.When("Change").Equals("Step", 1))
+            .Transition("Appear", "Hide", t => t.When("Hide"))
+            .Transition("Appear", "Step2", t => t.AtEnd().Greater("Step", 1.5f))
+            .Transition("Appear", "Step1", t => t.AtEnd())
+            .Transition("Step1", "Hide", t => t.When("Hide"))
+            .Transition("Step1", "Step2", t => t.When("Change").Greater("Step", 1.5f))
+            .Transition("Step2", "Hide", t => t.When("Hide"))
+            .Transition("Step2", "Step1", t => t.When("Change").Equals("Step", 1))
             .Build();
     });
 }

@@ -2,8 +2,14 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-/// <summary>A sky magnet. Completed by its own subsystem.</summary>
-public class Magnet_Sky : Behaviour
+/// <summary>A sky magnet: taken, it pulls the nearby coins to the animal.</summary>
+public class Magnet_Sky : SkyPickup
 {
-    public void MagnetGetCoin() { }
+    public void MagnetGetCoin()
+    {
+        if (!Take()) return;
+        FlashAndHide();
+        LevelPlay.PlaySound("GetMagnet");
+        if (FlyMapManager.Active != null) FlyMapManager.Active.MagnetActive();
+    }
 }

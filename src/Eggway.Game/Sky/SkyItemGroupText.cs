@@ -5,7 +5,11 @@ using Eggway.Platform;
 namespace Eggway.Game;
 
 /// <summary>One pickup of a sky item group: its kind ("coin", "star", "magnet") and its cell on the 13 x 18 editor grid.</summary>
-public readonly record struct SkyItemPlacement(string Kind, int Column, int Row);
+public readonly record struct SkyItemPlacement(string Kind, int Column, int Row)
+{
+    /// <summary>The pickup's position relative to the group's origin.</summary>
+    public Vector3 LocalPosition => new(SkyItemGroupText.LeftX + Column, SkyItemGroupText.BottomY + Row, 0f);
+}
 
 /// <summary>
 /// The text form of a sky item group (content/Sky/SkyItemGroup*.txt): one pickup per line,
@@ -21,6 +25,9 @@ public static class SkyItemGroupText
     public const string Magnet = "magnet";
     public const int Columns = 13;
     public const int Rows = 18;
+    /// <summary>Local position of grid cell (0, 0) from the group's origin.</summary>
+    public const float LeftX = -6f;
+    public const float BottomY = -8.5f;
 
     public static List<SkyItemPlacement> Parse(string text, string sourceName)
     {

@@ -2,8 +2,14 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-/// <summary>A sky star. Completed by its own subsystem.</summary>
-public class Star_Sky : Behaviour
+/// <summary>A sky star: one more star for the run.</summary>
+public class Star_Sky : SkyPickup
 {
-    public void GetStar() { }
+    public void GetStar()
+    {
+        if (!Take()) return;
+        if (K_GameData.instance != null) K_GameData.instance.GetStarNum += 1;
+        LevelPlay.PlaySound("GetStar");
+        FlashAndHide();
+    }
 }

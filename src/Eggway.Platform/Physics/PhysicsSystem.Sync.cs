@@ -366,6 +366,7 @@ public sealed partial class PhysicsSystem
     {
         _reach.Clear();
         float m = deferredReach;
+        var bp = world.ContactManager.BroadPhase;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i].aBody;
@@ -376,7 +377,9 @@ public sealed partial class PhysicsSystem
                 var f = list[k];
                 for (int p = 0; p < f.ProxyCount; p++)
                 {
-                    var box = f.Proxies[p].AABB;
+                    // The broad phase's box, where the fixture is now: the box kept on the fixture's
+                    // proxy is the one it joined the world with (the solver moves a copy of it).
+                    bp.GetFatAABB(f.Proxies[p].ProxyId, out var box);
                     _reach.Add(new AABB(new AVec(box.LowerBound.X - m, box.LowerBound.Y - m), new AVec(box.UpperBound.X + m, box.UpperBound.Y + m)));
                 }
             }

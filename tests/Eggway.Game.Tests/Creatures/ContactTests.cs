@@ -37,8 +37,9 @@ public sealed class ContactTests
     }
 
     /// <summary>
-    /// The front dies on a rolling saw's stone base (outside the rainbow); the blade on the saw's arm
-    /// is left to the blade's own trigger, though the base is one of its parents.
+    /// The front dies on a rolling saw's stone base (outside the rainbow), dash or not; the blade on
+    /// the saw's arm is left to the blade's own trigger, though the base is one of its parents, and
+    /// that spares a dashing animal.
     /// </summary>
     [Theory]
     [InlineData("base", true)]
@@ -59,6 +60,7 @@ public sealed class ContactTests
         circle.radius = 0.4f;
         blade.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         blade.AddComponent<RollingSaw_Map_Trigger>().rollingSaw_Map = saw;
+        w.StartDash();
 
         float past = p.x + 4.5f;
         w.StepUntil(() => w.animal.isDead || w.top.transform.position.x > past, 120);
@@ -72,6 +74,8 @@ public sealed class ContactTests
         using var w = Running();
         var p = w.top.transform.position;
         var bat = CreatureFixtures.Place(w, "Bat", p.x + 3f, p.y);
+        // Only the egg's sensor judges here: the bat neither flies nor feels the animal above the egg.
+        bat.enabled = false;
         w.TapAndStep();
         var egg = w.pm.eggs[0].GetComponent<K_EggBehaviour>()!;
 

@@ -155,8 +155,8 @@ public sealed class CreatureRulesTests
             {
                 Assert.True(c.AnimalKeyObj != null && c.AnimalKeyObj.activeSelf, kind + " shows no key");
                 var k = c.AnimalKeyObj!.transform.position;
-                Assert.Equal(carried.position.x, k.x, 3);
-                // The creature falls a little after its key was placed in the step.
+                // The creature falls (the bat flies) a little after its key was placed in the step.
+                Assert.InRange(k.x - carried.position.x, -0.05f, 0.05f);
                 Assert.InRange(k.y - carried.position.y, height - 0.05f, height + 0.05f);
             }
             else Assert.True(c.AnimalKeyObj == null || !c.AnimalKeyObj.activeSelf, kind + " shows a key in Normal");

@@ -81,6 +81,7 @@ public sealed class LevelWorld : IDisposable
         paths.Add("Texture/Sky/item_jetpack");
         foreach (var (_, s) in LevelTemplates.ItemTemplates) paths.Add(s);
         foreach (var (_, s) in LevelTemplates.Decorations) paths.Add(s);
+        paths.AddRange(CreatureTemplates.SpritePaths);
         paths.AddRange(new[] { LevelTemplates.CaveSprite, LevelTemplates.CaveLeftSprite, LevelTemplates.CaveRightSprite, LevelTemplates.CaveBlackSprite, LevelTemplates.CaveLightSprite });
         foreach (var p in paths)
         {

@@ -286,7 +286,7 @@ public sealed class SegmentManagerTests : IDisposable
     }
 
     [Fact]
-    public void LaterJets_FallInTheirForty_Windows_AndNoJetStarIsLaid_WhileNoFlightCanBeFlown()
+    public void LaterJets_FallInTheirForty_Windows_AndTheirSegmentsLayJetStars()
     {
         Start(K_GameData.Mode.Challenge);
         Layout(0);
@@ -301,9 +301,7 @@ public sealed class SegmentManagerTests : IDisposable
             _w.run.Step();
             Assert.InRange(m.JetFlag, lo, lo + m.GetJetFlagMapIndexAdd - 1);
             jets.Add(m.JetFlag);
-            // Without the sky map a flight would never end: the segment keeps its plain star cells.
-            Assert.False(FlyMapManager.CanFly);
-            Assert.NotEqual(3, m.tileMaps[^1]!.StarState);
+            Assert.Equal(3, m.tileMaps[^1]!.StarState);
         }
         Assert.InRange(jets[1], 30, 69);
         Assert.InRange(jets[2], 70, 109);

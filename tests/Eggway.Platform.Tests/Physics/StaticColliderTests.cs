@@ -90,6 +90,37 @@ public class StaticColliderTests
         Assert.Equal(0, physics.DeferredColliderCount);
     }
 
+    /// <summary>
+    /// A body that joined the world far from where it is now (made at the origin, then carried
+    /// off) still brings the waiting colliders near it into the world: it lands on a floor and
+    /// hears the trigger it is moved into.
+    /// </summary>
+    [Fact]
+    public void ABodyFarFromWhereItJoinedTheWorld_StillBringsInTheWaitingCollidersNearIt()
+    {
+        using var run = new HeadlessRunner();
+        GameObject box = null!;
+        Hearer hearer = null!;
+        run.Load(() =>
+        {
+            box = Box("Faller", 0f, 3f);
+            Body(box, gravityScale: 1f).freezeRotation = true;
+            hearer = box.AddComponent<Hearer>();
+        });
+        var physics = PhysicsSystem.Of(run.engine);
+        physics.deferredAttachPerStep = 0;
+        run.Step();
+        box.transform.position = new Vector3(300f, 3f, 0f);
+        run.Step(2);
+
+        Row("Floor", 0f, 3).transform.position = new Vector3(299f, 0f, 0f);
+        Box("Sign", 300f, 2f, trigger: true);
+        run.Step(120);
+
+        Assert.Equal(1.0f, box.transform.position.y, 1);
+        Assert.Contains("enter Sign", hearer.heard);
+    }
+
     sealed class Hearer : Behaviour
     {
         public readonly List<string> heard = new();

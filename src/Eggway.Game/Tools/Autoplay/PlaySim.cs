@@ -71,6 +71,8 @@ public sealed class SimResult
     public long FailFrame => stuckFrame >= 0 ? stuckFrame : endFrame;
     /// <summary>Frames simulated (for the planner's budget).</summary>
     public long framesSimulated;
+    /// <summary>Jet flights flown through the sky section.</summary>
+    public int flights;
 }
 
 /// <summary>
@@ -249,6 +251,7 @@ public sealed class PlaySim
         var pm = K_PlayerManager.Active;
         if (pm == null) return;
         r.endX = pm.transform.position.x;
+        r.flights = FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0;
         var top = pm.top;
         r.endFeet = top != null ? TerrainView.FeetLevel(top.transform.position.y) : 0f;
         FindSegment(r.endX, out r.segment, out r.segmentColumn);

@@ -26,7 +26,7 @@ public enum CellKind : ushort
     Moving = 1 << 11,
     /// <summary>A ground tile (rows 0-5): a dash into it kills.</summary>
     Ground = 1 << 12,
-    /// <summary>A star cell holding a jet: the autoplayer flies no jets (a flight needs a held touch), so it keeps clear of them.</summary>
+    /// <summary>A star cell holding a jet: a pickup like any star (a flight ends by itself: the floor carries the animal to the sky's end).</summary>
     Jet = 1 << 13,
 }
 
@@ -80,11 +80,11 @@ public sealed class TerrainView
 
     public bool Has(int column, int row, CellKind kind) => (At(column, row) & kind) != 0;
 
-    /// <summary>A cell the animal must not enter: a block below the roof rows, spikes, or a jet it would pick up.</summary>
+    /// <summary>A cell the animal must not enter: a block below the roof rows, or spikes.</summary>
     public bool Deadly(int column, int row)
     {
         var c = At(column, row);
-        return (c & (CellKind.Spike | CellKind.Jet)) != 0 || ((c & CellKind.Solid) != 0 && (c & CellKind.Roof) == 0 && row <= K_AnimalFrontBehaviour.HighestKillingRow);
+        return (c & CellKind.Spike) != 0 || ((c & CellKind.Solid) != 0 && (c & CellKind.Roof) == 0 && row <= K_AnimalFrontBehaviour.HighestKillingRow);
     }
 
     public bool Solid(int column, int row) => (At(column, row) & CellKind.Solid) != 0;

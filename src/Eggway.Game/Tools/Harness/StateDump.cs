@@ -45,6 +45,9 @@ public static class StateDump
         ("animalLine", WriteAnimalLine),
         ("levelSelect", WriteLevelSelect),
         ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
+        ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
+        ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
+        ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
     };
 
     static SaveLoad? Store => SaveLoad.Active != null ? SaveLoad.Active : null;

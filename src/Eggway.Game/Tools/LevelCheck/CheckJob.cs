@@ -47,6 +47,8 @@ public sealed class CheckResult
     public string detail = "";
     /// <summary>Game seconds the best run lasted after its start.</summary>
     public double runSeconds;
+    /// <summary>Jet flights the best run flew through the sky section.</summary>
+    public int flights;
     /// <summary>Map definitions ("Grass/MapCreator_Grass3") of the segments the best run got past.</summary>
     public List<string> played = new();
     /// <summary>The failures the planner had to repair: segment, column, cause, attempts spent.</summary>
@@ -69,6 +71,7 @@ public sealed class CheckResult
         F(cause);
         F(detail);
         F(runSeconds.ToString("R", c));
+        F(flights.ToString(c));
         F(string.Join(",", played));
         F(string.Join(",", repairs.Select(r => r.segment + ":" + r.column.ToString(c) + ":" + r.cause + ":" + r.attempts.ToString(c))));
         return sb.ToString();
@@ -77,19 +80,20 @@ public sealed class CheckResult
     public static CheckResult? Parse(string line)
     {
         var p = line.Split('\t');
-        if (p.Length != 14 || p[0] != "result") return null;
+        if (p.Length != 15 || p[0] != "result") return null;
         var job = CheckJob.Parse(p[1]);
         var c = CultureInfo.InvariantCulture;
         if (job == null || !int.TryParse(p[3], NumberStyles.Integer, c, out int attempts) || !double.TryParse(p[4], NumberStyles.Float, c, out double seconds)
             || !long.TryParse(p[5], NumberStyles.Integer, c, out long frames) || !float.TryParse(p[6], NumberStyles.Float, c, out float x)
-            || !int.TryParse(p[8], NumberStyles.Integer, c, out int column) || !double.TryParse(p[11], NumberStyles.Float, c, out double run))
+            || !int.TryParse(p[8], NumberStyles.Integer, c, out int column) || !double.TryParse(p[11], NumberStyles.Float, c, out double run)
+            || !int.TryParse(p[12], NumberStyles.Integer, c, out int flights))
             return null;
         return new CheckResult
         {
             job = job, success = p[2] == "1", attempts = attempts, seconds = seconds, frames = frames, x = x,
-            segment = p[7], column = column, cause = p[9], detail = p[10], runSeconds = run,
-            played = p[12].Split(',', StringSplitOptions.RemoveEmptyEntries).ToList(),
-            repairs = ParseRepairs(p[13]),
+            segment = p[7], column = column, cause = p[9], detail = p[10], runSeconds = run, flights = flights,
+            played = p[13].Split(',', StringSplitOptions.RemoveEmptyEntries).ToList(),
+            repairs = ParseRepairs(p[14]),
         };
     }
 

@@ -63,6 +63,7 @@ public static class LevelChecker
             cause = plan.success ? "" : best.outcome == SimOutcome.NotStarted ? "not started" : best.cause.ToString(),
             detail = plan.success ? "" : best.outcome == SimOutcome.NotStarted ? "the run did not start (the level is locked or the scene never got ready)" : best.detail,
             runSeconds = (best.endFrame - best.startFrame) / (double)Engine.FrameRate,
+            flights = best.flights,
             played = Definitions(best.passed),
             repairs = plan.repairs.Select(r => (r.segment, r.column, r.cause.ToString(), r.attempts)).ToList(),
         };

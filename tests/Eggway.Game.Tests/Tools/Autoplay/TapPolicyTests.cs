@@ -111,16 +111,16 @@ public sealed class TapPolicyTests
     }
 
     [Theory]
-    [InlineData(CellKind.Spike)]
-    [InlineData(CellKind.Star | CellKind.Jet)]
-    public void SpikesAndJets_InTheAnimalsRow_AreClimbedOver(CellKind kind)
+    [InlineData(CellKind.Spike, 1)]
+    [InlineData(CellKind.Star | CellKind.Jet, 0)]
+    public void Spikes_InTheAnimalsRow_AreClimbedOver_AJetIsRunIntoAndTaken(CellKind kind, int taps)
     {
         var v = Flat();
         v.Set(9, Stand, kind);
         var m = new Model();
         while (m.x + TapPolicy.SensorFront < TerrainView.LeftEdge(9)) m.Frame(v);
-        Assert.Equal(1, m.taps);
-        Assert.True(m.feet >= Stand + 1 - 0.01f);
+        Assert.Equal(taps, m.taps);
+        Assert.True(m.feet >= Stand + taps - 0.01f);
     }
 
     [Fact]

@@ -44,10 +44,10 @@ public sealed class CheckSelectionTests
         var job = CheckJob.Challenge(3, 12.5);
         Assert.Equal(job, CheckJob.Parse(job.Format()));
         Assert.Null(CheckJob.Parse("10001 fast 1 0"));
-        var r = new CheckResult { played = new List<string> { "Cave/MapCreator_Cave17", "Grass/MapCreator_Grass3" }, repairs = { ("Cave17", 5, "Block", 12), ("Stone2", 0, "Fall", 3) }, job = CheckJob.Level(20017, 2), attempts = 41, seconds = 3.25, frames = 123456, x = 101.5f, segment = "Cave17", column = 5, cause = "Block", detail = "hit stone\tat row 10", runSeconds = 20.5 };
+        var r = new CheckResult { played = new List<string> { "Cave/MapCreator_Cave17", "Grass/MapCreator_Grass3" }, repairs = { ("Cave17", 5, "Block", 12), ("Stone2", 0, "Fall", 3) }, job = CheckJob.Level(20017, 2), attempts = 41, seconds = 3.25, frames = 123456, x = 101.5f, segment = "Cave17", column = 5, cause = "Block", detail = "hit stone\tat row 10", runSeconds = 20.5, flights = 2 };
         var back = CheckResult.Parse(r.Format())!;
-        Assert.Equal((r.job, r.success, r.attempts, r.seconds, r.frames, r.x, r.segment, r.column, r.cause, r.runSeconds),
-            (back.job, back.success, back.attempts, back.seconds, back.frames, back.x, back.segment, back.column, back.cause, back.runSeconds));
+        Assert.Equal((r.job, r.success, r.attempts, r.seconds, r.frames, r.x, r.segment, r.column, r.cause, r.runSeconds, r.flights),
+            (back.job, back.success, back.attempts, back.seconds, back.frames, back.x, back.segment, back.column, back.cause, back.runSeconds, back.flights));
         Assert.Equal("hit stone at row 10", back.detail);
         Assert.Equal(r.played, back.played);
         Assert.Equal(r.repairs, back.repairs);
