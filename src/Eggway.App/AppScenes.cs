@@ -41,7 +41,7 @@ public static class AppScenes
         }
         if (options.preview is { } screen)
         {
-            var which = screen == "result" ? UIPreview.Result : UIPreview.PrePlay;
+            var which = screen switch { "result" => UIPreview.Result, "chest" => UIPreview.Chest, "gift" => UIPreview.Gift, _ => UIPreview.PrePlay };
             engine.scenes.Register(IntroPreviewIndex + 1, "Preview", () => MainUIBuilder.BuildPreviewScene(which));
             engine.scenes.LoadSceneNow(IntroPreviewIndex + 1);
             return;

@@ -41,6 +41,14 @@ public static class GameStatics
         SpaceStarController.ResetStatics();
         SpaceCloudController.ResetStatics();
         ItemUseGroup.ResetStatics();
+        RefreshLife.ResetStatics();
+        NoLifeUI.ResetStatics();
+        OpenChest.ResetStatics();
+        ChestStars.ResetStatics();
+        StarFly.ResetStatics();
+        GetItemUI.ResetStatics();
+        ItemFly.ResetStatics();
+        GetCookieUI.ResetStatics();
         // The main screen
         K_MainUI.ResetStatics();
         UiKit.ResetStatics();
@@ -65,10 +73,6 @@ public static class GameStatics
         Utility.ResetStatics();
         AdNetSDK.ResetStatics();
         AdsManager.ResetStatics();
-        NoLifeUI.ResetStatics();
-        OpenChest.ResetStatics();
-        GetItemUI.ResetStatics();
-        GetCookieUI.ResetStatics();
         ZelkStat.ResetStatics();
         DeviceId.ResetStatics();
         ABVersionHelper.ResetStatics();

@@ -26,7 +26,7 @@ public class AppOptionsTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes")]
-    [InlineData("--preview: not ui or result", "--preview", "shop")]
+    [InlineData("--preview: not ui, result, chest or gift", "--preview", "shop")]
     [InlineData("--data-dir: needs a folder", "--data-dir", "")]
     [InlineData("--data-dir: needs a folder", "--data-dir", "  ")]
     [InlineData("--data-dir: not a usable path", "--data-dir", "a\0b")]

@@ -92,8 +92,8 @@ for a few backgrounds (given per sprite). `border` is the 9-slice border in pixe
   icon's bounds are one unit. Frames of one animal share that box: swap sprites without moving.
 - The jet flame sprites (`Texture/Animals/Jet/Flame_*`, pivot at their top) go under the pack;
   `RocketFlame_*` have their pivot at the left end, to put at a rocket's tail (rockets point left).
-- Tiling pieces: `Texture/Creatures/Spider/Thread` tiles vertically (pivot at its top),
-  `Saw/Track`, `Balloon/Platform`, `Texture/Home/Fence` and the `RainbowTrail` horizontally;
+- Tiling pieces: `Texture/Creatures/Spider/Thread` (one unit wide) tiles vertically (pivot at its
+  top), `Saw/Track`, `Balloon/Platform`, `Texture/Home/Fence` and the `RainbowTrail` horizontally;
   the hills and cloud backgrounds wrap horizontally.
 - Cave: `Texture/Background/Cave` is 12 x 18 units at 64 px per unit (stretch it to the size the
   cave builder sets); `CaveLeft` / `CaveRight` are 1 x 18 units; `CaveBlack` is a 16 px solid to

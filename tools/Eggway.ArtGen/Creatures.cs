@@ -27,7 +27,7 @@ public static class Creatures
         W("Spider/Legs_0", 128, 128, "spider legs frame 0 (draw under the body)", c => SpiderLegs(c, 0));
         W("Spider/Legs_1", 128, 128, "spider legs frame 1", c => SpiderLegs(c, 1));
         W("Spider/Dead", 128, 128, "dead spider (legs curled, crossed eyes)", c => Spider(c, 0, true, true));
-        W("Spider/Thread", 16, 128, "spider line; tiles vertically, pivot at its top", c => Thread(c), 0.5f, 1f);
+        W("Spider/Thread", 128, 128, "spider line, one unit wide with the thread down its middle (the line is drawn 1 unit wide); tiles vertically, pivot at its top", c => Thread(c), 0.5f, 1f);
         W("Spider/Anchor", 64, 32, "knot where a spider line meets the ceiling", c => Anchor(c));
         W("Web/Web", 128, 128, "sticky web that traps whatever runs into it", c => Web(c, 0));
         W("Web/Web_Active", 128, 128, "web stretched around a caught animal", c => Web(c, 1));
@@ -127,8 +127,8 @@ public static class Creatures
 
     private static void Thread(SKCanvas c)
     {
-        Prim.Line2(c, 8, -4, 8, 132, new SKColor(0xD8, 0xD8, 0xE8), 3f);
-        Prim.Line2(c, 7, -4, 7, 132, SKColors.White.WithAlpha(200), 1.2f);
+        Prim.Line2(c, 64, -4, 64, 132, new SKColor(0xD8, 0xD8, 0xE8), 3f);
+        Prim.Line2(c, 63, -4, 63, 132, SKColors.White.WithAlpha(200), 1.2f);
     }
 
     private static void Anchor(SKCanvas c)

@@ -12,7 +12,7 @@ public static class CreatureTags
 {
     /// <summary>A spider's body; <see cref="Spider_Map"/> is on its parent (the anchor).</summary>
     public const string Spider = "Spider";
-    /// <summary>A spider's anchor with its line; <see cref="Spider_Map"/> is on it.</summary>
+    /// <summary>A spider's line: the anchor's own box, or the line's box on a child of the anchor; <see cref="Spider_Map"/> is on the anchor.</summary>
     public const string SpiderWeb = "SpiderWeb";
     public const string Web = "Web";
     /// <summary>A bat's body; <see cref="Bat_Map"/> is on its parent (the bat object that flies).</summary>
@@ -34,7 +34,11 @@ public static class CreatureTags
     }
 
     public static Spider_Map? SpiderOfBody(Collider2D c) => OnParent<Spider_Map>(c);
-    public static Spider_Map? SpiderOfLine(Collider2D c) => c.GetComponent<Spider_Map>();
+    public static Spider_Map? SpiderOfLine(Collider2D c)
+    {
+        var s = c.GetComponent<Spider_Map>();
+        return s != null ? s : OnParent<Spider_Map>(c);
+    }
     public static Web_Map? WebOf(Collider2D c) => c.GetComponent<Web_Map>();
     public static Bat_Map? BatOf(Collider2D c) => OnParent<Bat_Map>(c);
     public static Snail_Map? SnailOf(Collider2D c) => c.GetComponent<Snail_Map>();

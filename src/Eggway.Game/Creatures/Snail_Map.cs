@@ -2,25 +2,32 @@ using Eggway.Platform;
 
 namespace Eggway.Game;
 
-/// <summary>A snail (tag "Snail"). Its crawl and contacts are completed by its own subsystem.</summary>
-public class Snail_Map : MapCreature
+/// <summary>
+/// A snail (tag "Snail"): once the runner comes within <see cref="GroundCreature.TriggerDistance"/>
+/// it crawls left at <see cref="WalkSpeed"/>, tearing the webs it meets; the animal or an egg
+/// landing on it kills it.
+/// </summary>
+public class Snail_Map : GroundCreature
 {
-    public Animator? animator;
+    /// <summary>The snail is crawling.</summary>
+    public bool WalkStart;
+    /// <summary>Units per second.</summary>
+    public float WalkSpeed = 2f;
 
-    protected override void Awake()
+    protected override float MushroomPushX => 0f;
+
+    protected override void CreatureStep(float dt)
     {
-        body = GetComponent<Rigidbody2D>();
-        animator = GetComponent<Animator>();
+        var p = transform.position;
+        if (!WalkStart && RunnerCame(p.x)) WalkStart = true;
+        if (DieFlag) return;
+        if (WalkStart) transform.position = new Vector3(p.x - WalkSpeed * dt, p.y, p.z);
+        if (TopProbes(Turtle_Map.uPHitVector1, true) != null) Die(0);
     }
 
-    protected override void OnDeath()
+    protected override void MeetWeb(Collider2D web)
     {
-        var box = GetComponent<Collider2D>();
-        if (box != null) box.enabled = false;
-    }
-
-    protected override void FireDie()
-    {
-        if (animator != null) animator.SetTrigger("Die");
+        var w = CreatureTags.WebOf(web);
+        if (w != null) w.Die();
     }
 }

@@ -5,7 +5,8 @@ namespace Eggway.Game;
 /// <summary>
 /// A sticky web: it catches what runs into it; the animal it holds must tap to break free. Taps in
 /// the first <see cref="ActiveTime"/> seconds count for nothing, then <see cref="JumpTimesMax"/>
-/// taps break it. The web's looks and its other catches are completed by its own subsystem.
+/// taps break it. The web that holds the animal is
+/// <see cref="ActiveWeb"/>, none once that web breaks or is destroyed.
 /// </summary>
 public class Web_Map : Behaviour
 {
@@ -24,6 +25,12 @@ public class Web_Map : Behaviour
     public int JumpTimesMax = 3;
 
     protected override void Awake() => animator = GetComponent<Animator>();
+
+    // A web destroyed with its segment (a retry rebuilds the map) no longer holds anything.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(ActiveWeb, this)) ActiveWeb = null;
+    }
 
     protected override void Update()
     {

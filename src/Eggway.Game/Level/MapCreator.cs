@@ -529,7 +529,7 @@ public sealed class MapCreator : Behaviour
         else if (name == "SpiderLine1" || name == "SpiderLine2")
         {
             var s = obj.GetComponentInChildren<Spider_Map>(true);
-            if (s != null && Param(parts, 1, name, out float len)) s.LineLength = len;
+            if (s != null && Param(parts, 1, name, out float len) && NotNegative(len, name, "LineLength")) s.LineLength = len;
         }
         else if (name.Contains("RollingSaw", StringComparison.Ordinal))
         {
@@ -550,7 +550,7 @@ public sealed class MapCreator : Behaviour
     }
 
     // A period must be positive and a length not negative: a saw would divide by zero or run
-    // backwards. Such a value is refused like a non-number and the template's value is kept.
+    // backwards, a spider hang above its anchor. Such a value is refused like a non-number and the template's value is kept.
     bool Positive(float value, string name, string field)
     {
         if (value > 0f) return true;

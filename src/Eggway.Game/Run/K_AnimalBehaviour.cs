@@ -226,9 +226,8 @@ public class K_AnimalBehaviour : Behaviour
     {
         if (isDead) return;
         var items = ItemUseGroup.Active;
-        if (items != null && items.isSelectShield)
+        if (items != null && items.TryToUseItem_Shield())
         {
-            items.isSelectShield = false;
             if (K_AnimalFrontBehaviour.Active != null) K_AnimalFrontBehaviour.Active.once = true;
             StartRoutine(ShieldSave());
             if (DeathType != 3) return;

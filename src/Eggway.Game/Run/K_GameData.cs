@@ -30,9 +30,11 @@ public partial class K_GameData : Behaviour
     public int FruitNum;
     /// <summary>The run's score times the animal multiplier, set at the end of a run.</summary>
     public int FinalScore;
-    public int MaxLife = 3;
+    public int MaxLife = DefaultMaxLife;
     /// <summary>Seconds for one life to refill.</summary>
-    public int LifeAddTime = 600;
+    public int LifeAddTime = DefaultLifeAddTime;
+    public const int DefaultMaxLife = 3;
+    public const int DefaultLifeAddTime = 600;
     public static int MaxLevelID = 70;
     public int GetStarNum;
     /// <summary>Sky coins taken in this run.</summary>
@@ -114,6 +116,8 @@ public partial class K_GameData : Behaviour
         InitKeyInfo();
         InitFinish = true;
         if (K_MainUI.Active != null) K_MainUI.Active.RefreshUIInfo();
+        // The item bar may have started before the stock was read.
+        if (ItemUseGroup.Active != null) ItemUseGroup.Active.UpdateInfo();
         dataRecord.Init(SaveLoad.Active!.LoadDataRecord());
     }
 

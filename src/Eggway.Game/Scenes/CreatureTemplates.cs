@@ -15,7 +15,11 @@ public static partial class CreatureTemplates
 
     // Only constants below: the kinds' files are initialised in no fixed order.
     /// <summary>The creatures map definitions place by name (templates "MapPrefab/Tree/" + name).</summary>
-    public static readonly string[] TreeNames = { SawRolling, SawSlidingH, SawSlidingV, TurtleName, FlyTurtleName, BatName };
+    public static readonly string[] TreeNames =
+    {
+        SawRolling, SawSlidingH, SawSlidingV, TurtleName, FlyTurtleName, BatName,
+        SnailName, FrogName, GhostName, Balloon2Name, Balloon3Name, WoodName, SpiderLine1Name, SpiderLine2Name, WebName,
+    };
 
     /// <summary>Every picture the creature templates draw (tools and tests that stand in for the art).</summary>
     public static readonly string[] SpritePaths =
@@ -25,6 +29,10 @@ public static partial class CreatureTemplates
         BatFly0, BatFly1, BatFly2, BatDead,
         RocketNormal, RocketFast, RocketTrace, RocketFlame0, RocketFlame1, RocketFlame2,
         Explosion0, Explosion1, Explosion2, Explosion3,
+        SnailCrawl0, SnailCrawl1, SnailDead, FrogSit, FrogHop, FrogDead, GhostFloat0, GhostFloat1,
+        BalloonPlank, BalloonRed, BalloonYellow, BalloonBlue, BalloonGreen, BalloonPurple, BalloonPink,
+        LogTop, LogMid, LogBottom, LogSingle,
+        SpiderBodySprite, SpiderLegs0, SpiderLegs1, SpiderDead, SpiderThread, SpiderKnot, WebSprite, WebActiveSprite,
     };
 
     /// <summary>Registers every creature template (again when called again: each is rebuilt on its next load).</summary>
@@ -34,6 +42,11 @@ public static partial class CreatureTemplates
         RegisterTurtles();
         RegisterBats();
         RegisterRockets();
+        RegisterSnails();
+        RegisterGhosts();
+        RegisterBalloons();
+        RegisterLogs();
+        RegisterSpiders();
     }
 
     /// <summary>The root of a placed creature, on the map layer, with its marker.</summary>
@@ -59,6 +72,15 @@ public static partial class CreatureTemplates
         r.sortingLayerName = GameLayers.SortItem;
         r.sortingOrder = order;
         return r;
+    }
+
+    static BoxCollider2D Box(GameObject go, float w, float h, float ox = 0f, float oy = 0f, bool trigger = false)
+    {
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(w, h);
+        box.offset = new Vector2(ox, oy);
+        box.isTrigger = trigger;
+        return box;
     }
 
     static Rigidbody2D Body(GameObject go, RigidbodyType2D type, float gravity)

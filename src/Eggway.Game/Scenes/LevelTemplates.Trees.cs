@@ -7,8 +7,8 @@ public static partial class LevelTemplates
     public const string CaveLightName = "Cave/CaveLight";
 
     /// <summary>
-    /// The decorations placed by map definitions (name under "MapPrefab/Tree/" → sprite). Creature
-    /// templates join this folder with the creatures; until then a definition naming one skips it.
+    /// The decorations placed by map definitions (name under "MapPrefab/Tree/" → sprite). The
+    /// creatures placed the same way are in <see cref="CreatureTemplates"/>.
     /// </summary>
     public static readonly (string name, string sprite)[] Decorations =
     {

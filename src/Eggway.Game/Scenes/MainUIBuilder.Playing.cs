@@ -39,16 +39,19 @@ public static partial class MainUIBuilder
         ui.EnegyPop = energy.gameObject;
         energy.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         energy.gameObject.AddComponent<Animator>().controller = EnegyPopController();
-        energy.gameObject.AddComponent<EnegyPop>();
+        var pop = energy.gameObject.AddComponent<EnegyPop>();
         Img(energy, "Frame", "Texture/UI/EnergyBar_Frame", Center, Vector2.zero, new Vector2(220f, 56f));
         var fill = Fill(energy, "Bar", "Texture/UI/EnergyBar_Fill", new Vector2(200f, 36f), FillMethod.Horizontal, 0f);
-        fill.color = new Color(0.35f, 0.85f, 1f);
+        fill.color = pop.NormalColor;
+        pop.Bar = fill;
         var gauge = Icon(energy, "Center", "Texture/UI/ComboGauge", Center, new Vector2(150f, 0f), 0.45f);
         var gaugeFill = Icon(gauge.transform, "Bar", "Texture/UI/ComboGauge_Fill", Center, Vector2.zero, 1f);
         gaugeFill.rectTransform.Stretch();
         gaugeFill.type = ImageType.Filled;
         gaugeFill.fillMethod = FillMethod.Radial360;
         gaugeFill.fillAmount = 0f;
+        pop.CenterObj = gauge.gameObject;
+        pop.CenterBar = gaugeFill;
         Hidden(gauge.gameObject);
 
         Hidden(play.gameObject);

@@ -38,14 +38,15 @@ public static partial class MainUIBuilder
         ui.mStarIconObj.AddComponent<Animator>().controller = ShakeController();
         ui.KeyNumText = Counter(pre, "KeyCounter", "Texture/UI/Counter_Key", TopLeft, new Vector2(400f, -90f), out _);
         ui.CookieNumText = Counter(pre, "CookieCounter", "Texture/UI/Counter_Cookie", TopLeft, new Vector2(650f, -90f), out var cookie);
-        cookie.transform.Find("Icon")!.gameObject.AddComponent<Animator>().controller = ShakeController();
+        ui.mCookieIconObj = cookie.transform.Find("Icon")!.gameObject;
+        ui.mCookieIconObj.AddComponent<Animator>().controller = ShakeController();
         Icon(cookie.transform, "Plus", "Texture/UI/Badge_Plus", Right, new Vector2(-6f, 0f), 0.9f);
         cookie.GetComponent<Image>()!.raycastTarget = true;
         ui.mCookieBtn = cookie.AddComponent<Button>();
         var life = Counter(pre, "LifeCounter", "Texture/UI/Counter_Life", TopLeft, new Vector2(150f, -190f), out var lifeRoot);
         life.text = "";
         ui.mLifeIconObj = lifeRoot;
-        lifeRoot.AddComponent<RefreshLife>();
+        lifeRoot.AddComponent<RefreshLife>().LifeText = life;
 
         ui.mSettingBtn = IconBtn(pre, "SettingBtn", "Texture/UI/Icon_Settings", TopRight, new Vector2(-95f, -95f));
         ui.mShopBtn = IconBtn(pre, "ShopBtn", "Texture/UI/Icon_Shop", TopRight, new Vector2(-95f, -240f));
@@ -96,26 +97,42 @@ public static partial class MainUIBuilder
 
     /// <summary>
     /// The usable items bar at the left edge: four slots top to bottom in item order, each with its
-    /// background, picture, stock badge and a description bubble (hidden). Its lowest slot stays
-    /// over the star bubble of the animal line.
+    /// background, picture, stock badge and a description bubble (hidden). A slot pops in when it
+    /// is shown; the bar packs the visible ones onto the slots' start heights. Its lowest slot
+    /// stays over the star bubble of the animal line.
     /// </summary>
     static void BuildItemBar(K_MainUI ui, Transform root)
     {
         var bar = Node(root, "ItemGroup", Left, new Vector2(112f, 345f), new Vector2(190f, 780f));
         ui.ItemGroup = bar.gameObject;
-        bar.gameObject.AddComponent<ItemUseGroup>();
+        var group = bar.gameObject.AddComponent<ItemUseGroup>();
+        var normal = LoadSprite("Texture/UI/ItemSlot_Normal");
+        var select = LoadSprite("Texture/UI/ItemSlot_Select");
         for (int i = 0; i < ItemSprites.Length; i++)
         {
             var slot = Img(bar, "Slot" + i, "Texture/UI/ItemSlot_Normal", Center, new Vector2(0f, 285f - i * 190f), new Vector2(168f, 168f), raycast: true);
-            slot.gameObject.AddComponent<Button>();
-            slot.gameObject.AddComponent<ItemUse>();
+            var button = slot.gameObject.AddComponent<Button>();
+            var use = slot.gameObject.AddComponent<ItemUse>();
+            use.Type = (ItemUse.CanUseItemType)i;
+            use.imageBG = slot;
+            use.spriteNormal = normal;
+            use.spriteSelect = select;
+            slot.gameObject.AddComponent<Animator>().controller = ItemSlotController();
+            button.onClick.AddListener(use.Click);
             var icon = Icon(slot.transform, "Icon", ItemSprites[i], Center, new Vector2(0f, 4f), 0.9f);
             icon.gameObject.AddComponent<Animator>().controller = ShakeController();
+            use.Icon = icon.gameObject;
             var badge = Icon(slot.transform, "Count", "Texture/UI/Badge_Count", TopRight, new Vector2(-14f, -14f), 0.95f);
-            Label(badge.transform, "Num", "0", 36, Color.white, Center, new Vector2(0f, 1f), new Vector2(60f, 50f), TextAnchor.MiddleCenter, DarkBrown, 2f);
+            use.ItemNumText = Label(badge.transform, "Num", "0", 36, Color.white, Center, new Vector2(0f, 1f), new Vector2(60f, 50f), TextAnchor.MiddleCenter, DarkBrown, 2f);
             var desc = Img(slot.transform, "Desc", "Texture/UI/Bubble", Right, new Vector2(220f, 0f), new Vector2(420f, 130f));
+            var tail = Icon(desc.transform, "Tail", "Texture/UI/BubbleTail", Left, new Vector2(-14f, 0f), 0.8f);
+            tail.transform.localRotation = -90f;
             Label(desc.transform, "Text", ItemDescriptions[i], 34, Brown, Center, Vector2.zero, new Vector2(370f, 110f));
+            use.DescObj = desc.gameObject;
             Hidden(desc.gameObject);
+            group.itemUseObjList.Add(slot.gameObject);
+            // Hidden until the bar has read the stock.
+            Hidden(slot.gameObject);
         }
     }
 }

@@ -27,8 +27,8 @@ public static partial class MainUIBuilder
         ui.NoLifePop = win.transform.parent!.gameObject;
         var noLife = ui.NoLifePop.AddComponent<NoLifeUI>();
         Icon(win, "Heart", "Texture/UI/Counter_Life", Center, new Vector2(-80f, 170f), 1.5f);
-        Label(win, "Num", "0/3", 72, Brown, Center, new Vector2(80f, 170f), new Vector2(220f, 110f), TextAnchor.MiddleLeft);
-        Body(win, "Desc", "10分0秒后回复1点", new Vector2(0f, 20f));
+        noLife.Num = Label(win, "Num", "0/3", 72, Brown, Center, new Vector2(80f, 170f), new Vector2(220f, 110f), TextAnchor.MiddleLeft);
+        noLife.Desc = Body(win, "Desc", "10分0秒后回复1点", new Vector2(0f, 20f));
         IconLabelBtn(win, "OkBtn", "Texture/UI/Button_Red", "Texture/UI/Icon_Video", "回满次数", new Vector2(0f, -200f), new Vector2(440f, 136f), out _)
             .onClick.AddListener(noLife.ClickOk);
         CloseButton(win, popup, noLife.Close);
@@ -39,7 +39,7 @@ public static partial class MainUIBuilder
         var cookie = ui.GetCookiePop.AddComponent<GetCookieUI>();
         Icon(win, "Cookie", "Texture/UI/Counter_Cookie", Center, new Vector2(0f, 175f), 1.9f);
         Label(win, "Have", "当前拥有", 44, Brown, Center, new Vector2(-60f, 30f), new Vector2(220f, 70f), TextAnchor.MiddleRight);
-        Label(win, "CookieNum", " 0", 60, DarkBrown, Center, new Vector2(110f, 30f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
+        cookie.CookieNumText = Label(win, "CookieNum", " 0", 60, DarkBrown, Center, new Vector2(110f, 30f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
         Body(win, "Desc", "观看广告可以获得1枚饼干", new Vector2(0f, -70f));
         IconLabelBtn(win, "OkBtn", "Texture/UI/Button_Red", "Texture/UI/Icon_Video", "观看广告", new Vector2(0f, -220f), new Vector2(440f, 136f), out _)
             .onClick.AddListener(cookie.OnClickOK);
@@ -56,19 +56,31 @@ public static partial class MainUIBuilder
             .onClick.AddListener(chest.ClickOk);
         CloseButton(win, popup, chest.Close);
 
-        // The chest opening, then its rewards flying to the counters (no backdrop: the counters show).
+        // The chest opening, then its rewards flying to the counters (the backdrop fades as they set off).
         win = Popup(parent, "OpenChestAnimation", new Vector2(10f, 10f), null, out popup);
         popup.openSound = "";   // the chest animation plays its own sounds
         ui.OpenChestAnimation = win.transform.parent!.gameObject;
         win.GetComponent<Image>()!.enabled = false;
         RewardGlow(win, new Vector2(0f, 100f), 1.2f);
-        Icon(win, "Chest", "Texture/Tile/Item/Item_Chest", Center, new Vector2(0f, 100f), 3.2f);
+        var opening = ui.OpenChestAnimation.AddComponent<ChestOpenAnimation>();
+        opening.chest = Icon(win, "Chest", "Texture/Tile/Item/Item_Chest", Center, new Vector2(0f, 100f), 3.2f);
+        opening.closedSprite = opening.chest.sprite;
+        opening.openSprite = LoadSprite("Texture/Tile/Item/Item_Chest_Open");
+        ui.OpenChestAnimation.GetComponent<Animator>()!.controller = ChestOpenController();
 
         var stars = Full(parent, "OpenChestAnimation_Stars");
         ui.OpenChestAnimation_Stars = stars.gameObject;
         stars.gameObject.AddComponent<UIPopup>().openSound = "";
-        for (int i = 0; i < 7; i++)
-            Hidden(Icon(stars, "Icon" + i, "Texture/UI/Counter_Star", Center, new Vector2((i - 3) * 120f, 150f), 1.2f).gameObject);
+        var row = stars.gameObject.AddComponent<ChestStars>();
+        row.StarSprite = LoadSprite("Texture/UI/Counter_Star");
+        row.CookieSprite = LoadSprite("Texture/UI/Counter_Cookie");
+        for (int i = 0; i < ChestRewardSlots; i++)
+        {
+            var icon = Icon(stars, "Icon" + i, "Texture/UI/Counter_Star", Center, new Vector2((i - 3) * ChestStars.DefaultSpacing, 430f));
+            icon.gameObject.AddComponent<StarFly>().Index = i;
+            row.StarsTransformList.Add(icon.rectTransform);
+            Hidden(icon.gameObject);
+        }
         Hidden(stars.gameObject);
 
         // The end-of-run gift item.
@@ -76,7 +88,7 @@ public static partial class MainUIBuilder
         ui.GetItemPop = win.transform.parent!.gameObject;
         var item = ui.GetItemPop.AddComponent<GetItemUI>();
         RewardGlow(win, new Vector2(0f, 130f), 0.9f);
-        Icon(win, "ItemIcon", ItemSprites[2], Center, new Vector2(0f, 130f), 1.7f);
+        item.itemIcon = Icon(win, "ItemIcon", ItemSprites[2], Center, new Vector2(0f, 130f), 1.7f);
         Body(win, "Desc", "观看广告领取这个道具", new Vector2(0f, -110f));
         IconLabelBtn(win, "OkBtn", "Texture/UI/Button_Red", "Texture/UI/Icon_Video", "领取", new Vector2(0f, -250f), new Vector2(400f, 136f), out _)
             .onClick.AddListener(item.ClickOk);
@@ -87,7 +99,15 @@ public static partial class MainUIBuilder
         ui.GetItemAnimation = win.transform.parent!.gameObject;
         win.GetComponent<Image>()!.enabled = false;
         RewardGlow(win, new Vector2(0f, 100f), 1.1f);
-        Icon(win, "ItemIcon", ItemSprites[2], Center, new Vector2(0f, 100f), 2.2f);
-        Hidden(Icon(win, "ItemFlyIcon", ItemSprites[2], Center, new Vector2(0f, 100f), 2.2f).gameObject);
+        var gift = ui.GetItemAnimation.AddComponent<GetItemAnimation>();
+        gift.itemIcon = Icon(win, "ItemIcon", ItemSprites[2], Center, new Vector2(0f, 100f), 2.2f);
+        gift.itemFlyIcon = Icon(win, "ItemFlyIcon", ItemSprites[2], Center, new Vector2(0f, 100f), 2.2f);
+        gift.itemFly = gift.itemFlyIcon.gameObject.AddComponent<ItemFly>();
+        gift.itemFly.animationObj = ui.GetItemAnimation;
+        Hidden(gift.itemFlyIcon.gameObject);
+        ui.GetItemAnimation.GetComponent<Animator>()!.controller = GetItemController();
     }
+
+    /// <summary>Places for a chest's rewards (one cookie and at most six stars).</summary>
+    public const int ChestRewardSlots = 7;
 }

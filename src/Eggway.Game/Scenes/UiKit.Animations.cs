@@ -179,6 +179,85 @@ public static partial class UiKit
             .Build();
     });
 
+    /// <summary>The chest opening: when the chest opens and when its rewards set off (seconds into the animation).</summary>
+    public const float ChestOpenAt = 1.0f, ChestRewardsAt = 1.3f, ChestOpenLength = 2.0f;
+
+    /// <summary>
+    /// The chest opening ("Open", played on activation): the chest drops in ("BoxPop"), shakes,
+    /// bursts open ("BoxOpen") with the rays behind it, lets the rewards fly while the backdrop
+    /// fades (so the counters show), and closes the screen at the end; "Hide" fades it out.
+    /// </summary>
+    internal static AnimatorController ChestOpenController() => Cached("ChestOpen", () =>
+    {
+        const string chest = "Window/Chest";
+        var open = new AnimationClipBuilder("Open", ChestOpenLength)
+            .Curve(Bind.Alpha(), (0f, 0f), (0.12f, 1f))
+            .Curve(Bind.Alpha("Dim"), (0f, DimColor.a), (ChestRewardsAt, DimColor.a), (ChestRewardsAt + 0.4f, 0f))
+            .Curve(Bind.PositionY(chest), KeyInterpolation.Smooth, (0f, 700f), (0.3f, 100f), (0.38f, 130f), (0.46f, 100f))
+            .Curve(Bind.Scale(chest), KeyInterpolation.Smooth, (0f, 0.7f), (0.3f, 1.1f), (0.46f, 1f),
+                (ChestOpenAt - 0.02f, 0.95f), (ChestOpenAt + 0.1f, 1.25f), (ChestOpenAt + 0.3f, 1f))
+            .Curve(Bind.Rotation(chest), (0f, 0f), (0.55f, 0f), (0.62f, -9f), (0.7f, 8f), (0.78f, -9f), (0.86f, 8f), (0.94f, -5f), (ChestOpenAt, 0f))
+            .Curve(Bind.Alpha("Window/Shine"), (0f, 0f), (ChestOpenAt, 0f), (ChestOpenAt + 0.15f, 0.85f))
+            .Curve(Bind.Scale("Window/Shine"), KeyInterpolation.Smooth, (0f, 0.2f), (ChestOpenAt, 0.2f), (ChestOpenAt + 0.3f, 1f))
+            .Event<ChestOpenAnimation>(0.02f, a => a.PlayBoxPopSfx())
+            .Event<ChestOpenAnimation>(ChestOpenAt, a => a.PlayBoxOpenSfx())
+            .Event<ChestOpenAnimation>(ChestRewardsAt, a => a.ShowFlyAnimation())
+            .Event<ChestOpenAnimation>(ChestOpenLength, a => a.Close())
+            .Build();
+        return RewardAnimation("ChestOpen", open);
+    });
+
+    /// <summary>When the gift sets off to its slot, and the animation's length.</summary>
+    public const float GiftFlyAt = 0.8f, GiftLength = 1.3f;
+
+    /// <summary>
+    /// The gift handed over ("Open"): the item pops up over its rays ("BoxPop"), then its flying
+    /// copy takes over (<see cref="GetItemAnimation.ShowFlyAnimation"/>) while the backdrop and the
+    /// rays fade, so the item bar shows; the flight hides the animation when it lands.
+    /// </summary>
+    internal static AnimatorController GetItemController() => Cached("GetItem", () =>
+    {
+        var open = new AnimationClipBuilder("Open", GiftLength)
+            .Curve(Bind.Alpha(), (0f, 0f), (0.12f, 1f))
+            .Curve(Bind.Alpha("Dim"), (0f, DimColor.a), (GiftFlyAt, DimColor.a), (GiftFlyAt + 0.3f, 0f))
+            .Curve(Bind.Scale("Window/ItemIcon"), KeyInterpolation.Smooth, (0f, 0f), (0.25f, 1.2f), (0.4f, 1f))
+            .Curve(Bind.Alpha("Window/ItemIcon"), (0f, 1f), (GiftFlyAt - 0.01f, 1f), (GiftFlyAt, 0f))
+            .Curve(Bind.Alpha("Window/Shine"), (0f, 0.85f), (GiftFlyAt, 0.85f), (GiftFlyAt + 0.3f, 0f))
+            .Curve(Bind.Active("Window/Twinkles"), KeyInterpolation.Constant, (0f, 1f), (GiftFlyAt, 0f))
+            .Event<GetItemAnimation>(0.02f, a => a.PlayBoxPopSfx())
+            .Event<GetItemAnimation>(GiftFlyAt, a => a.ShowFlyAnimation())
+            .Event<GetItemAnimation>(GiftLength, a => a.Close())
+            .Build();
+        return RewardAnimation("GetItem", open);
+    });
+
+    /// <summary>A reward animation: "Open" on activation, "Hide" fades it out as a popup's close does.</summary>
+    static AnimatorController RewardAnimation(string name, AnimationClip open)
+    {
+        var close = new AnimationClipBuilder("Close", PopupCloseTime)
+            .Curve(Bind.Alpha(), (0f, 1f), (PopupCloseTime, 0f))
+            .Event<UIPopup>(PopupCloseTime, p => p.OnHideAnimationEnd())
+            .Build();
+        return new AnimatorControllerBuilder(name)
+            .Trigger(UIPopup.ShowTrigger).Trigger(UIPopup.HideTrigger)
+            .State("Open", open).State("Close", close)
+            .AnyState("Open", t => t.When(UIPopup.ShowTrigger))
+            .AnyState("Close", t => t.When(UIPopup.HideTrigger))
+            .Build();
+    }
+
+    /// <summary>An item slot: pops in whenever it is shown (the default state plays on activation).</summary>
+    internal static AnimatorController ItemSlotController() => Cached("ItemSlot", () =>
+    {
+        var pop = new AnimationClipBuilder("In", 0.22f)
+            .Curve(Bind.Scale(), KeyInterpolation.Smooth, (0f, 0.4f), (0.14f, 1.1f), (0.22f, 1f))
+            .Build();
+        return new AnimatorControllerBuilder("ItemSlot")
+            .State("In", pop).State("Idle")
+            .Transition("In", "Idle", t => t.AtEnd())
+            .Build();
+    });
+
     /// <summary>The energy bar over the animal: shown while the bool "Show" is on; "Full" pops it.</summary>
     internal static AnimatorController EnegyPopController() => Cached("EnegyPop", () =>
     {

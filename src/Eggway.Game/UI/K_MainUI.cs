@@ -25,6 +25,7 @@ public partial class K_MainUI : Behaviour
         Active = null;
         ContinueFlag = false;
         UIOpen = false;
+        LocalClockSeconds = WallClockSeconds;
     }
 
     public Canvas? canvas;
@@ -37,6 +38,8 @@ public partial class K_MainUI : Behaviour
     public GameObject? mLevelBarObj;
     public GameObject? mLifeIconObj;
     public GameObject? mStarIconObj;
+    /// <summary>The cookie counter's icon (a chest's cookie flies to it and shakes it).</summary>
+    public GameObject? mCookieIconObj;
     public GameObject? mSignPosObj;
     public Button? mStartBtn, mShopBtn, mNextBtn, mAgainBtn, mContinuBtn, mNormalModeBtn, mChallegeModeBtn, mSettingBtn, mCookieBtn;
     public Text? score;
@@ -199,7 +202,13 @@ public partial class K_MainUI : Behaviour
 
     static void Sfx(string name) => GlobalFunction.PlaySoundEffect(name);
 
-    /// <summary>Whole seconds from 1970-01-01 00:00:00 to the local clock now (the lives' refill clock).</summary>
-    public static long LocalClockSeconds() =>
-        (long)Math.Floor((DateTime.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds);
+    /// <summary>
+    /// Whole seconds from 1970-01-01 00:00:00 to the local clock now (the lives' refill clock).
+    /// Tests put a fake clock here.
+    /// </summary>
+    public static Func<long> LocalClockSeconds = WallClockSeconds;
+
+    /// <summary>Whole seconds from 1970-01-01 00:00:00 to the local wall clock time.</summary>
+    public static long WallClockSeconds() =>
+        (long)Math.Floor((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds);
 }

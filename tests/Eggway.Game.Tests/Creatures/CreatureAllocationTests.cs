@@ -48,4 +48,43 @@ public sealed class CreatureAllocationTests
         Assert.False(far.ActiveFlag);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// Creatures at work near the animal (crawling, hopping, climbing, chasing, floating, sliding)
+    /// allocate nothing per frame. The animal is held where it is so that none of them reaches it
+    /// in the measured second (a first contact may grow the solver's pools).
+    /// </summary>
+    [Fact]
+    public void SnailsFrogsGhostsSpidersBalloonsAndLogsAtWork_AllocateNothingAFrame()
+    {
+        using var w = PlacedTemplates.KeptAlive(hold: true);
+        foreach (var f in w.top.GetComponentsInChildren<K_AnimalFruit>()) f.enabled = false;
+        float x = w.pm.transform.position.x;
+        var map = PlacedTemplates.Segment(w, x + 6f, new[] { (15, 5, 220) },
+            "SpiderLine2*6#-1,5.5,0#1,1,1",
+            "Ghost#3,1.5,0#1,1,1",
+            "Frog#3.5,-2.5,0#1,1,1",
+            "Snail#3,-2.5,0#1,1,1",
+            "Balloon3#-5,3.5,0#1,1,1");
+        // Warm-up as the run's own allocation test does: lazy caches, the contact pool, the segment ahead.
+        w.StepSeconds(1);
+        Assert.True(w.StepUntil(() => w.game.Segments.Stream.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
+        var log = PlacedTemplates.Tree<Wood_Map>(w, "Wood", x + 5f, 0.5f);
+        log.YMove = 20f;
+        w.Step(2);
+        var spider = map.GetComponentInChildren<Spider_Map>()!;
+        var ghost = map.GetComponentInChildren<Ghost_Map>()!;
+        var frog = map.GetComponentInChildren<Frog_Map>()!;
+        var snail = map.GetComponentInChildren<Snail_Map>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(spider.SpriteLineRender!.size.y < 6.5f && spider.SpriteLineRender.size.y > 1f && !spider.LineSnapFlag, "the spider is not climbing");
+        Assert.True(ghost.isActive && frog.JumpStart && snail.WalkStart, "a creature is idle");
+        Assert.True(log.ActiveOnce && log._MoveTimeTotal > 0f, "the log is not sliding");
+        Assert.False(frog.DieFlag || snail.DieFlag);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -28,8 +28,10 @@ static class CreatureFixtures
             _ => throw new ArgumentException(kind),
         };
         var go = EngineObject.Instantiate(template);
-        // A spider hangs its body 2 units below its anchor.
+        // A spider hangs its body 2 units below its anchor, under a ceiling block (without one it
+        // would cut its own line at once).
         go.transform.position = new Vector3(x, kind == "Spider" ? y + 2f : y, 0f);
+        if (kind == "Spider") w.Block(x, y + 3f);
         go.AddComponent<TreeInfo>().IsKeyContainer = keyCarrier;
         return go.GetComponent<MapCreature>()!;
     }
@@ -76,14 +78,15 @@ static class CreatureFixtures
         anchor.GetComponent<BoxCollider2D>()!.isTrigger = true;
         var line = anchor.GetComponent<SpriteRenderer>()!;
         line.drawMode = SpriteDrawMode.Tiled;
-        line.size = new Vector2(1f, 2.5f);
+        line.size = new Vector2(1f, 2f);
         var body = Tagged("SpiderBody", CreatureTags.Spider, anchor.transform, 0.8f);
         body.transform.localPosition = new Vector3(0f, -2f, 0f);
         AddBody(body, 0f);
         body.AddComponent<Animator>();
         var spider = anchor.AddComponent<Spider_Map>();
         spider.SpiderObj = body;
-        spider.LineLength = 2f;
+        // Drawn half a unit longer: down to the body's centre.
+        spider.LineLength = 1.5f;
         return anchor;
     }
 

@@ -155,9 +155,10 @@ public sealed class CreatureRulesTests
             {
                 Assert.True(c.AnimalKeyObj != null && c.AnimalKeyObj.activeSelf, kind + " shows no key");
                 var k = c.AnimalKeyObj!.transform.position;
-                // The creature falls (the bat flies) a little after its key was placed in the step.
-                Assert.InRange(k.x - carried.position.x, -0.05f, 0.05f);
-                Assert.InRange(k.y - carried.position.y, height - 0.05f, height + 0.05f);
+                // The creature moves on a little (crawls, falls, hops at up to 10 units a second)
+                // after its key was placed in the step; the frog's key still floats 0.5 higher.
+                Assert.InRange(k.x - carried.position.x, -0.25f, 0.25f);
+                Assert.InRange(k.y - carried.position.y, height - 0.25f, height + 0.25f);
             }
             else Assert.True(c.AnimalKeyObj == null || !c.AnimalKeyObj.activeSelf, kind + " shows a key in Normal");
             int keys0 = w.data.GetKeyNum;

@@ -18,6 +18,40 @@ static class PlacedTemplates
         return w;
     }
 
+    /// <summary>A scene ready to play but not started: nothing that waits for play moves.</summary>
+    public static GameWorld Ready()
+    {
+        var w = new GameWorld();
+        w.StepSeconds(0.5);
+        return w;
+    }
+
+    /// <summary>A started run whose front sensor does not end it on contact; with <paramref name="hold"/> the runner frame stays where it is.</summary>
+    public static GameWorld KeptAlive(bool hold = false)
+    {
+        var w = Running();
+        w.KeepAliveOnContact();
+        if (hold) w.HoldFrame();
+        return w;
+    }
+
+    /// <summary>
+    /// A segment built from a definition (cells by row and column, placed objects as map texts),
+    /// its centre at world x = <paramref name="x"/>, y = 0 like the level's: cell (column, row) is
+    /// centred at (x + column − 6, row − 8.5).
+    /// </summary>
+    public static TileMap Segment(GameWorld w, float x, (int row, int column, int code)[] cells, params string[] trees)
+    {
+        w.engine.MakeCurrent();
+        var codes = new int[MapCreator.CellCount];
+        foreach (var (r, c, code) in cells) codes[r * MapCreator.Columns + c] = code;
+        var def = new MapDefinitionFile { Name = "MapCreator_Test", Tiles = string.Join(",", codes), Trees = new List<string>(trees) };
+        var go = MapDefinitionFile.BuildSegment(def.CreateTemplate(), Resources.Load<GameObject>(LevelTemplates.BaseMapPath)!);
+        Assert.NotNull(go);
+        go!.transform.position = new Vector3(x, 0f, 0f);
+        return go.GetComponent<TileMap>()!;
+    }
+
     /// <summary>A placed object "MapPrefab/Tree/" + <paramref name="name"/> at a world point; <paramref name="set"/> stands for the builder's parameters.</summary>
     public static T Tree<T>(GameWorld w, string name, float x, float y, Action<T>? set = null) where T : class
     {

@@ -142,11 +142,13 @@ public sealed class RocketTests
         Assert.True(r.ExplosionEffect!.activeSelf);
     }
 
-    /// <summary>A creature with no gravity, where it is put.</summary>
+    /// <summary>A creature with no gravity, where it is put (a frog does not hop, a snail does not crawl).</summary>
     static MapCreature Hovering(GameWorld w, string kind, float x, float y)
     {
         var c = CreatureFixtures.Place(w, kind, x, y);
         c.body!.gravityScale = 0f;
+        if (c is Frog_Map frog) frog.JumpTimer = 1000f;
+        if (c is Snail_Map snail) snail.WalkSpeed = 0f;
         return c;
     }
 

@@ -121,6 +121,8 @@ public sealed class TurtleTests
         w.HoldFrame();
         var t = OnGround(w, 6f);
         var frog = CreatureFixtures.Place(w, "Frog", t.transform.position.x + 2f * dir, GameWorld.AirY + 0.05f);
+        // It sits where it is: its first hop is far off.
+        ((Frog_Map)frog).JumpTimer = 1000f;
         w.Step(2);
         Kick(w, t, dir);
 

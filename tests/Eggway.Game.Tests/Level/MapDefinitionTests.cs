@@ -226,30 +226,30 @@ public class MapDefinitionTests
         Assert.Empty(w.Errors());
     }
 
+    /// <summary>Stand-in templates under tree names, put back as they were (the real creatures' among them) when disposed.</summary>
     sealed class TreeTemplates : IDisposable
     {
-        readonly string[] _paths;
+        readonly List<IDisposable> _overrides = new();
 
         public TreeTemplates()
         {
-            _paths = new[] { "Wood", "SpiderLine2", "BigRollingSaw", "SlidingSawLong" };
             Register("Wood", go => go.AddComponent<Wood_Map>());
             Register("SpiderLine2", go => go.AddComponent<Spider_Map>());
             Register("BigRollingSaw", go => new GameObject("Base", go.transform).AddComponent<RollingSaw_Map>());
             Register("SlidingSawLong", go => go.AddComponent<SlidingSaw_Map>());
         }
 
-        static void Register(string name, Action<GameObject> add)
+        void Register(string name, Action<GameObject> add)
         {
             var t = GameObject.CreateTemplate(name);
             add(t);
             t.AddComponent<TreeInfo>().PrefabName = name;
-            Resources.Register(MapCreator.TreeRoot + name, t);
+            _overrides.Add(Resources.Override(MapCreator.TreeRoot + name, t));
         }
 
         public void Dispose()
         {
-            foreach (var p in _paths) Resources.Unregister(MapCreator.TreeRoot + p);
+            foreach (var o in _overrides) o.Dispose();
         }
     }
 

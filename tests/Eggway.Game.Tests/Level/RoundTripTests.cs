@@ -67,9 +67,9 @@ public class RoundTripTests
         var saw = GameObject.CreateTemplate("RollingSaw1");
         saw.AddComponent<RollingSaw_Map>();
         saw.AddComponent<TreeInfo>().PrefabName = "RollingSaw1";
-        Resources.Register("MapPrefab/Tree/Wood", wood);
-        Resources.Register("MapPrefab/Tree/RollingSaw1", saw);
-        try
+        // Stand-ins, put back as they were (the real log's template among them) afterwards.
+        using var woodScope = Resources.Override("MapPrefab/Tree/Wood", wood);
+        using var sawScope = Resources.Override("MapPrefab/Tree/RollingSaw1", saw);
         {
             var def = new MapDefinitionFile
             {
@@ -86,11 +86,6 @@ public class RoundTripTests
             Assert.Equal(new[] { "", "6#4,8#0,1,0,-1#1", "", "", "", "", "", "" }, written.Groups);
             var second = w.Build(MapDefinitionFile.Parse(written.Write(), def.Name));
             Assert.Equal(Describe(first), Describe(second));
-        }
-        finally
-        {
-            Resources.Unregister("MapPrefab/Tree/Wood");
-            Resources.Unregister("MapPrefab/Tree/RollingSaw1");
         }
     }
 

@@ -224,7 +224,8 @@ public sealed class AnimalLineTests : IDisposable
     {
         var g = Open(Store(0, 0, 0));
         var ui = K_MainUI.Active!;
-        var buttons = ui.mPreObj!.GetComponentsInChildren<Button>().Concat(ui.ItemGroup!.GetComponentsInChildren<Button>())
+        // Every item slot, also those hidden for want of stock.
+        var buttons = ui.mPreObj!.GetComponentsInChildren<Button>().Concat(ui.ItemGroup!.GetComponentsInChildren<Button>(true))
             .Select(b => (b.name, rect: ScreenRect(b.GetComponent<RectTransform>()!))).ToList();
         Assert.True(buttons.Count >= 10, "the panel's buttons: " + buttons.Count);
         var line = Line.SelectAnimalList;

@@ -63,21 +63,22 @@ public sealed class StartAndModeGateTests : IDisposable
     {
         _s.store.SetInt("StarNum", 40);
         _s.store.SetInt("LifeNum", lives);
-        _s.store.SetString("LifeNumTime", "123");
+        // Ten seconds into the refill period: no life comes back meanwhile.
+        long now = 5_000_000;
+        K_MainUI.LocalClockSeconds = () => now;
+        _s.store.SetString("LifeNumTime", "4999990");
         var ui = _s.Start();
         ui.mChallegeModeBtn!.Click();
         Assert.Equal(K_GameData.Mode.Challenge, _s.data.NowMode);
 
-        long before = K_MainUI.LocalClockSeconds();
         ui.mStartBtn!.Click();
-        long end = K_MainUI.LocalClockSeconds();
 
         if (after < 0)
         {
             Assert.True(_s.IsOpen(ui.NoLifePop));
             Assert.Equal("NoLifePop", ui.OpenPanelName);
             Assert.Equal(0, _s.store.GetInt("LifeNum"));
-            Assert.Equal("123", _s.store.GetString("LifeNumTime"));
+            Assert.Equal("4999990", _s.store.GetString("LifeNumTime"));
             Assert.Equal(0, _s.data.dataRecord.Get("ChallengeTimes"));
             Assert.False(ui.IsPlaying);
             return;
@@ -88,8 +89,8 @@ public sealed class StartAndModeGateTests : IDisposable
         Assert.True(ui.mInfinityObj!.activeSelf);
         Assert.False(ui.mLevelBarObj!.activeSelf);
         long stamp = long.Parse(_s.store.GetString("LifeNumTime"));
-        if (clockStarts) Assert.InRange(stamp, before, end);
-        else Assert.Equal(123, stamp);
+        if (clockStarts) Assert.Equal(now, stamp);
+        else Assert.Equal(4_999_990, stamp);
     }
 
     [Theory]

@@ -63,8 +63,14 @@ public class StaticColliderTests
     }
 
 
-    [Fact]
-    public void WaitingStaticColliders_AreFoundByQueries_AndStopBodies_EvenWithNoRoomToAttachThem()
+    /// <summary>
+    /// With <paramref name="movedTo"/> the falling box is moved after it was made (a creature on a
+    /// segment built and then put in the chain): it finds the floor where it is now.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(100f)]
+    public void WaitingStaticColliders_AreFoundByQueries_AndStopBodies_EvenWithNoRoomToAttachThem(float movedTo)
     {
         using var run = new HeadlessRunner();
         GameObject box = null!;
@@ -76,9 +82,10 @@ public class StaticColliderTests
         var physics = PhysicsSystem.Of(run.engine);
         physics.deferredAttachPerStep = 0;
         run.Step();
+        box.transform.position = new Vector3(movedTo, 3f, 0f);
 
         // A floor below the falling box and a block far away, both enabled now.
-        Row("Floor", 0f, 3).transform.position = new Vector3(-1f, 0f, 0f);
+        Row("Floor", 0f, 3).transform.position = new Vector3(movedTo - 1f, 0f, 0f);
         Row("Far", 0f, 1).transform.position = new Vector3(500f, 0f, 0f);
         run.Step(120);
         // The floor was needed (the box came near it); the far block waits, unseen by anything.

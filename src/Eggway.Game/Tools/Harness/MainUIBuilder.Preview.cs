@@ -10,6 +10,10 @@ public enum UIPreview
     PrePlay,
     /// <summary>The score count of a won Hard level over the playing panel.</summary>
     Result,
+    /// <summary>A chest won in the last run: its screen, then (as an advert's reward) the opening and its rewards' flights.</summary>
+    Chest,
+    /// <summary>A shield gift with none in stock: its screen, then (as an advert's reward) its flight into the bar.</summary>
+    Gift,
 }
 
 public static partial class MainUIBuilder
@@ -50,7 +54,7 @@ public static partial class MainUIBuilder
         s.SetString(SaveLoad.Key.NormalKeyInfo, "3,3,3,3,3,3,3,3,3,3,3,3");
         s.SetString(SaveLoad.Key.HardKeyInfo, "3,2,3,1,0,2,1,0,1,0,0,0");
         s.SetString(SaveLoad.Key.DataRecord, "0");
-        s.SetString(SaveLoad.Key.CanUseItemNum, "2,1,3,1");
+        s.SetString(SaveLoad.Key.CanUseItemNum, screen == UIPreview.Gift ? "2,1,0,1" : "2,1,3,1");
         foreach (var k in new[] { SaveLoad.Key.MusicSetting, SaveLoad.Key.EffectSetting, SaveLoad.Key.ShakeSetting, SaveLoad.Key.DieFlagSetting })
             s.SetInt(k, 1);
     }
@@ -104,6 +108,8 @@ public static partial class MainUIBuilder
 public sealed class MainUIPreviewDriver : Behaviour
 {
     public UIPreview screen;
+    /// <summary>Seconds a reward screen shows before its reward is paid.</summary>
+    public float RewardAfter = 1f;
 
     protected override void Start() => StartRoutine(Drive());
 
@@ -113,9 +119,21 @@ public sealed class MainUIPreviewDriver : Behaviour
         var ui = K_MainUI.Active;
         var d = K_GameData.instance;
         if (ui == null) yield break;
+        if (screen == UIPreview.Chest) d.GetChestNum = 1;
+        if (screen == UIPreview.Gift)
+        {
+            d.GetItemNum = 1;
+            d.GetItemType = ItemUse.CanUseItemType.Shield;
+        }
         ui.PreInitUI();
-        ShowItemCounts(ui);
-        if (ui.mLifeIconObj != null && ui.mLifeIconObj.GetComponentInChildren<Text>() is { } lives) lives.text = "3/3";
+        if (screen is UIPreview.Chest or UIPreview.Gift)
+        {
+            // There is no advert in a preview: the reward is paid after a moment, as the advert would.
+            yield return Wait.Seconds(RewardAfter);
+            if (screen == UIPreview.Chest && ui.OpenChestPop != null) ui.OpenChestPop.GetComponent<OpenChest>()!.GetStars();
+            if (screen == UIPreview.Gift && ui.GetItemPop != null) ui.GetItemPop.GetComponent<GetItemUI>()!.GetItem();
+            yield break;
+        }
         if (screen != UIPreview.Result) yield break;
 
         ui.PlayingUI();
@@ -125,17 +143,5 @@ public sealed class MainUIPreviewDriver : Behaviour
         ui.SetScoreAndLevelBar();
         ui.SetLevelBarRatio(1f);
         ui.ShowCountUI(true);
-    }
-
-    /// <summary>The stock numbers on the item bar (its own logic belongs to the items subsystem).</summary>
-    static void ShowItemCounts(K_MainUI ui)
-    {
-        if (ui.ItemGroup == null) return;
-        for (int i = 0; i < K_GameData.CanUseItemNum.Length; i++)
-        {
-            var slot = ui.ItemGroup.transform.Find("Slot" + i);
-            var num = slot?.Find("Count/Num")?.GetComponent<Text>();
-            if (num != null) num.text = IntText.Get(K_GameData.CanUseItemNum[i]);
-        }
     }
 }

@@ -45,10 +45,22 @@ public static class StateDump
         ("animalLine", WriteAnimalLine),
         ("levelSelect", WriteLevelSelect),
         ("advert", w => w.WriteStringValue(SimulatedAds.ShownKind())),
+        ("lives", w => w.WriteNumberValue(RefreshLife.LivesNow())),
+        ("items", WriteItems),
+        ("shield", w => w.WriteBooleanValue(ItemUseGroup.Active != null && ItemUseGroup.Active.isSelectShield)),
+        ("timeScale", w => Number(w, Time.timeScale)),
         ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
         ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
         ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
     };
+
+    /// <summary>The four item stocks in item order.</summary>
+    static void WriteItems(Utf8JsonWriter w)
+    {
+        w.WriteStartArray();
+        for (int i = 0; i < K_GameData.CanUseItemNum.Length; i++) w.WriteNumberValue(K_GameData.CanUseItemNum[i]);
+        w.WriteEndArray();
+    }
 
     static SaveLoad? Store => SaveLoad.Active != null ? SaveLoad.Active : null;
 
