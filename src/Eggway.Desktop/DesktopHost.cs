@@ -33,8 +33,9 @@ public sealed class HostOptions
 
 /// <summary>
 /// The desktop window. The game runs at a fixed 60 frames per second from an accumulator of real
-/// time (several game rules count frames), whatever the display's refresh; the window draws as
-/// often as the display allows (vsync) and shows the last simulated frame. Each game frame is
+/// time (several game rules count frames), whatever the display's refresh (<see cref="FramePacer"/>);
+/// the window draws a game frame once (vsync), and a tick without a new game frame neither rebuilds
+/// nor draws. Each game frame is
 /// <c>engine.RunFrame()</c> with the input of that moment, then drawing, then <c>engine.EndFrame()</c>
 /// (frames that catch up without a draw in between end at once). With a frame count the host runs
 /// exactly one game frame per drawn frame, so runs and screenshots do not depend on the machine.
@@ -47,15 +48,13 @@ public sealed class HostOptions
 public sealed class DesktopHost : Game
 {
     public const string DefaultFontFile = "EggwayKai-Regular.ttf";
-    const double FrameSeconds = 1.0 / Engine.FrameRate;
-    const int MaxCatchUpFrames = 4;
 
     readonly Engine _engine;
     readonly HostOptions _options;
     readonly GraphicsDeviceManager _graphics;
     readonly RenderQueue _queue = new();
     SpriteDrawer? _drawer;
-    double _accumulator;
+    readonly FramePacer _pacer;
     bool _endFramePending;
     KeyboardState _lastKeys;
     /// <summary>The key state last given to the game: edges are taken against it, not against the last display tick,
@@ -70,13 +69,17 @@ public sealed class DesktopHost : Game
     bool _pressLatched;
     /// <summary>Watched key presses not yet acted on (bits of <see cref="PressWatch.WatchedKeys"/>).</summary>
     int _watchedKeys;
+    bool _screenshotWritten;
     /// <summary>The wheel's running total last given to the game (MonoGame counts 120 a notch).</summary>
     int _fedWheel, _fedWheelH;
     const float WheelUnitsPerNotch = 120f;
     readonly List<CaptureRequest> _captures = new();
 
     /// <summary>Game frames run so far.</summary>
-    public long framesRun { get; private set; }
+    public long framesRun => _pacer.framesRun;
+    /// <summary>Frames drawn so far.</summary>
+    public long drawsRun => _drawsRun;
+    long _drawsRun;
     /// <summary>0 unless the host hit an error it could not carry on from.</summary>
     public int exitCode { get; private set; }
     /// <summary>Draw calls of the last drawn frame.</summary>
@@ -86,6 +89,7 @@ public sealed class DesktopHost : Game
     {
         _engine = engine;
         _options = options;
+        _pacer = new FramePacer(options.frames);
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = options.vsync,
@@ -182,6 +186,9 @@ public sealed class DesktopHost : Game
         }
         else Debug.LogError("No UI font found (" + (path ?? "content/Fonts") + "): texts are not drawn");
         _drawer = new SpriteDrawer(GraphicsDevice, font);
+        // Decoding every texture now, side by side on worker threads, has the first screen's ready
+        // (or nearly) when it is first drawn, and the later screens' long before they appear.
+        _drawer.Prefetch(ArtLoader.Textures);
         _audio = OpenALAudioOutput.Create();
         _engine.audio = _audio;
         _lastKeys = Keyboard.GetState();
@@ -224,6 +231,7 @@ public sealed class DesktopHost : Game
         _graphics.ApplyChanges();
         _resizing = false;
         RememberWindow();
+        _pacer.RequestRedraw();
     }
 
     void ToggleFullScreen()
@@ -245,6 +253,7 @@ public sealed class DesktopHost : Game
         _graphics.ApplyChanges();
         _resizing = false;
         RememberWindow();
+        _pacer.RequestRedraw();
     }
 
     /// <summary>The 9:16 game area inside the back buffer.</summary>
@@ -266,29 +275,26 @@ public sealed class DesktopHost : Game
         _watchedKeys |= PressWatch.TakeKeys();
         if (TakeHostKey(XKeys.F11, keys)) ToggleFullScreen();
 
-        int due;
-        if (_options.frames >= 0)
-        {
-            due = framesRun < _options.frames ? 1 : 0;
-        }
-        else
-        {
-            _accumulator += Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25);
-            due = 0;
-            while (_accumulator >= FrameSeconds - 1e-6) { _accumulator -= FrameSeconds; due++; }
-            if (due > MaxCatchUpFrames) { due = MaxCatchUpFrames; _accumulator = 0; }
-        }
+        long first = _pacer.framesRun;
+        int due = _pacer.Tick(gameTime.ElapsedGameTime.TotalSeconds);
         for (int i = 0; i < due; i++)
         {
             if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
             FeedInput(keys, i == 0);
             try { _engine.RunFrame(); }
-            catch (Exception e) { Debug.LogException(e, "frame " + framesRun); }
-            framesRun++;
+            catch (Exception e) { Debug.LogException(e, "frame " + (first + i)); }
             _endFramePending = true;
         }
         _lastKeys = keys;
         base.Update(gameTime);
+        if (!_pacer.ShouldDraw)
+        {
+            // Nothing new to show: no rebuild, no draw, and the tick waits for the next game
+            // frame instead of spinning (with no draw there is no vsync to wait on).
+            SuppressDraw();
+            double wait = _pacer.SecondsUntilNextFrame;
+            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait * 1000));
+        }
     }
 
     void FeedInput(KeyboardState keys, bool firstOfTick)
@@ -399,14 +405,24 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var area = GameArea();
-        bool last = _options.frames >= 0 && framesRun >= _options.frames;
+        bool last = _pacer.finished;
+        _pacer.Drawn();
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        long drawStart = _drawsRun == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try
         {
+            _drawer?.UploadDecoded();
             _queue.Build(_engine, area.Width, area.Height);
-            if (last && _options.screenshotPath is not null && _endFramePending) WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            // Not tied to a pending frame end: the window's first tick may run the game frame
+            // without drawing it (its frame then ends in the next update), and with --frames 1
+            // that frame is the last one.
+            if (last && _options.screenshotPath is not null && !_screenshotWritten)
+            {
+                _screenshotWritten = true;
+                WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            }
             if (_endFramePending) WriteCaptures(area.Width, area.Height);
             _drawer?.Draw(_queue, area);
         }
@@ -414,6 +430,8 @@ public sealed class DesktopHost : Game
         {
             Debug.LogException(e, "drawing");
         }
+        if (_drawsRun++ == 0)
+            Debug.Log("First frame drawn in " + System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         base.Draw(gameTime);
         if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
         if (last) Exit();

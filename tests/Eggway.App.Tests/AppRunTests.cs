@@ -6,11 +6,14 @@ public class AppRunTests
 
     static void AssertCleanLog(AppProcess.Result r) => Screenshot.AssertCleanLog(r);
 
-    [SkippableFact]
-    public void WindowRun_DrawsTheStartScene_AndWritesItsScreenshot()
+    /// <summary>One frame as well: the window's first tick runs that frame without drawing it, and its screenshot used to be skipped.</summary>
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void WindowRun_DrawsTheStartScene_AndWritesItsScreenshot(int frames)
     {
         Skip.If(XDisplay.Display is null, "window test skipped: " + XDisplay.WhyNone);
-        var png = Screenshot.Take(30);
+        var png = Screenshot.Take(frames);
         // Not blank: the valley picture, the logo's letters, the button.
         Assert.True(Screenshot.DistinctColours(png) > 200, "too few colours");
         Assert.True(Screenshot.Share(png, 0, 0, 540, 40, Screenshot.Sky) > 0.95, "no sky along the top");

@@ -607,6 +607,13 @@ public partial class K_PlayerManager : Behaviour
         eggs.Clear();
     }
 
+    /// <summary>An egg of the attempt is gone: it leaves the list (destroyed eggs are not kept).</summary>
+    internal void EggDestroyed(GameObject egg)
+    {
+        int i = eggs.IndexOf(egg);
+        if (i >= 0) eggs.RemoveAt(i);
+    }
+
     /// <summary>Breaks the whole stack from the top down, one egg every 0.05 s (the list is kept).</summary>
     public void KillAllEggs()
     {
