@@ -198,18 +198,24 @@ public sealed class DesktopHost : Game
         _fedWheelH = wheel.HorizontalScrollWheelValue;
     }
 
-    // The game hears when the window loses and regains the focus (it flushes its settings then).
+    // The game hears when the window loses and regains the focus (it flushes its settings and pauses a run then).
     protected override void OnActivated(object? sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        _engine.ReportFocus(true);
+        if (!Scripted) _engine.ReportFocus(true);
     }
 
     protected override void OnDeactivated(object? sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        _engine.ReportFocus(false);
+        if (!Scripted) _engine.ReportFocus(false);
     }
+
+    /// <summary>
+    /// A run with a frame count or an input script replays exactly whatever the desktop does, so
+    /// it hears no focus changes (losing the focus would pause the run it plays).
+    /// </summary>
+    bool Scripted => _options.frames >= 0 || _engine.inputScript is not null;
 
     protected override void UnloadContent()
     {
