@@ -134,7 +134,20 @@ public sealed class SpriteDrawer : IDisposable
         return false;
     }
 
+    // The texture resolved last: sorted items come in runs of one texture.
+    Texture? _lastTexture;
+    Texture2D? _lastResolved;
+
     public Texture2D Resolve(Texture? t)
+    {
+        if (t is not null && ReferenceEquals(t, _lastTexture) && ReferenceEquals(t.hostHandle, _lastResolved)) return _lastResolved!;
+        var resolved = ResolveNew(t);
+        _lastTexture = t;
+        _lastResolved = resolved;
+        return resolved;
+    }
+
+    Texture2D ResolveNew(Texture? t)
     {
         if (t is null || ReferenceEquals(t, Texture.white)) return _white;
         if (t.hostHandle is Texture2D loaded) return loaded;
@@ -176,6 +189,8 @@ public sealed class SpriteDrawer : IDisposable
 
     static XColor Premultiplied(Eggway.Platform.Color c)
     {
+        // Most sprites are drawn untinted.
+        if (c.r == 1f && c.g == 1f && c.b == 1f && c.a == 1f) return XColor.White;
         float a = Math.Clamp(c.a, 0f, 1f);
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
@@ -210,10 +225,33 @@ public sealed class SpriteDrawer : IDisposable
         drawCalls = _device.Metrics.DrawCount - startCalls;
     }
 
+    readonly RenderTargetBinding[] _targets = new RenderTargetBinding[4];
+
+    /// <summary>
+    /// Clears the game area to an opaque colour. When it covers the whole target (a window of the
+    /// game's shape, a screenshot) the device clears it: the same pixels as a quad over the area,
+    /// without a texture switch and a blended fill of the screen. Otherwise a quad: the device's
+    /// clear ignores the viewport and would paint the bars around the game area, and a clear kept
+    /// to a scissor rectangle is drawn as a quad by some drivers anyway.
+    /// </summary>
     void ClearArea(Eggway.Platform.Color color)
     {
-        EnsureBatch(BlendMode.Alpha, 0, null);
         var c = color; c.a = 1f;
+        var pp = _device.PresentationParameters;
+        int tw = pp.BackBufferWidth, th = pp.BackBufferHeight;
+        if (_device.RenderTargetCount > 0)
+        {
+            _device.GetRenderTargets(_targets);
+            if (_targets[0].RenderTarget is Texture2D rt) { tw = rt.Width; th = rt.Height; }
+            Array.Clear(_targets);
+        }
+        if (_viewport.X == 0 && _viewport.Y == 0 && _viewport.Width == tw && _viewport.Height == th)
+        {
+            EndBatch();
+            _device.Clear(Straight(c));
+            return;
+        }
+        EnsureBatch(BlendMode.Alpha, 0, null);
         _batch.Draw(_white, new Rectangle(0, 0, _viewport.Width, _viewport.Height), Straight(c));
     }
 
