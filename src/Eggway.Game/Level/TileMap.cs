@@ -209,6 +209,17 @@ public sealed class TileMap : Behaviour
     {
         if (fromRow < 0) fromRow = 0;
         if (toRow > tileLines.Count) toRow = tileLines.Count;
+        if ((Type == 1 || Type == 2) && fromRow == 0 && toRow == tileLines.Count && _starAndFruitKnown == tileLines.Count)
+        {
+            RefreshSeam(Type, tileMap);
+            return;
+        }
+        // A whole refresh, bottom row first (in one call or in slices), notes the star and fruit cells.
+        if (Type == 0)
+        {
+            if (fromRow == 0) { _starAndFruit.Clear(); _starAndFruitKnown = 0; }
+            else if (fromRow != _starAndFruitKnown) _starAndFruitKnown = -1;
+        }
         for (int j = fromRow; j < toRow; j++)
         {
             var line = tileLines[j];
@@ -219,6 +230,7 @@ public sealed class TileMap : Behaviour
             {
                 var t = tiles[i];
                 if (t == null) continue;
+                if (Type == 0 && t.SelfTileType == Tile.TileType.Item && t.SelfItemType is Tile.ItemType.Star or Tile.ItemType.Fruit) _starAndFruit.Add(t);
                 t.ShowStar(StarState);
                 if (MapType == 0) t.HideFruit();
                 if (Type == 1 && i != 0) continue;
@@ -226,6 +238,45 @@ public sealed class TileMap : Behaviour
                 SetTileNearList(j, i, Type, tileMap);
                 Redraw(t, j, i);
             }
+        }
+        if (Type == 0 && _starAndFruitKnown == fromRow) _starAndFruitKnown = toRow;
+    }
+
+    /// <summary>
+    /// The star and fruit cells, in row order, as the last whole refresh found them (only a whole
+    /// refresh, which every change of a cell's kind is followed by, makes a cell one of them), and
+    /// the rows that refresh has gone through so far (-1: not in order, so not known).
+    /// </summary>
+    readonly List<Tile> _starAndFruit = new();
+    int _starAndFruitKnown = -1;
+
+    /// <summary>
+    /// A seam's refresh (type 1 or 2 over every row) without visiting every cell: the star state
+    /// and the fruit removal reach only star and fruit cells, so they go to those alone, then the
+    /// seam's column is linked and redrawn. Each cell's redraw reads its neighbours' kinds, which
+    /// neither changes, so the result is the one of the cell by cell pass.
+    /// </summary>
+    void RefreshSeam(int Type, TileMap? tileMap)
+    {
+        var cells = _starAndFruit;
+        for (int k = 0; k < cells.Count; k++)
+        {
+            var t = cells[k];
+            if (t == null) continue;
+            t.ShowStar(StarState);
+            if (MapType == 0) t.HideFruit();
+        }
+        for (int j = 0; j < tileLines.Count; j++)
+        {
+            var line = tileLines[j];
+            if (line == null) continue;
+            var tiles = line.tiles;
+            if (tiles.Count == 0) continue;
+            int i = Type == 1 ? 0 : tiles.Count - 1;
+            var t = tiles[i];
+            if (t == null) continue;
+            SetTileNearList(j, i, Type, tileMap);
+            Redraw(t, j, i);
         }
     }
 

@@ -13,7 +13,11 @@ public sealed class DrawingSystem : EngineSystem
     internal readonly List<Camera> cameras = new(4);
     internal readonly List<ScreenEffects> effects = new(2);
 
-    public static DrawingSystem Of(Engine engine) => engine.GetSystem<DrawingSystem>() ?? engine.AddSystem(new DrawingSystem());
+    /// <summary>The drawing of <paramref name="engine"/>, created on first use (kept on the engine: every renderer asks for it when enabled).</summary>
+    public static DrawingSystem Of(Engine engine) => engine.drawing ??= engine.GetSystem<DrawingSystem>() ?? engine.AddSystem(new DrawingSystem());
+
+    /// <summary>The drawing of <paramref name="engine"/> if it has one, without creating it.</summary>
+    internal static DrawingSystem? Find(Engine? engine) => engine is null ? null : engine.drawing ??= engine.GetSystem<DrawingSystem>();
 
     public int spriteRendererCount => _sprites.Count;
 

@@ -182,7 +182,7 @@ public sealed class ParticleEmitter : Component
         _alive = 0;
     }
 
-    internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
+    internal override void OnSystemDestroy() => DrawingSystem.Find(engine)?.Remove(this);
 
     protected internal override void OnCloned(CloneContext context)
     {

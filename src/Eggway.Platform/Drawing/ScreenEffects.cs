@@ -22,5 +22,5 @@ public sealed class ScreenEffects : Component
 
     internal override void OnSystemEnable() => DrawingSystem.Of(engine!).Add(this);
     internal override void OnSystemDisable() => DrawingSystem.Of(engine!).Remove(this);
-    internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
+    internal override void OnSystemDestroy() => DrawingSystem.Find(engine)?.Remove(this);
 }

@@ -87,7 +87,7 @@ public sealed class SpriteRenderer : Component
         cullBoxVersion = -1;
         cullBoxGroup = null;
     }
-    internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
+    internal override void OnSystemDestroy() => DrawingSystem.Find(engine)?.Remove(this);
 }
 
 /// <summary>Sorting layers in drawing order (first drawn first).</summary>

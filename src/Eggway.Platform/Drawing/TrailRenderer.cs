@@ -102,7 +102,7 @@ public sealed class TrailRenderer : Component
 
     internal override void OnSystemEnable() { Clear(); DrawingSystem.Of(engine!).Add(this); }
     internal override void OnSystemDisable() => DrawingSystem.Of(engine!).Remove(this);
-    internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
+    internal override void OnSystemDestroy() => DrawingSystem.Find(engine)?.Remove(this);
 
     protected internal override void OnCloned(CloneContext context)
     {

@@ -39,6 +39,8 @@ public sealed class Engine : IDisposable
     internal int hierarchyStamp;
 
     readonly List<EngineSystem> _systems = new();
+    /// <summary>The drawing system once there is one (<see cref="DrawingSystem.Of"/>).</summary>
+    internal DrawingSystem? drawing;
     internal readonly List<GameObject> objects = new(1024);
     readonly List<Component> _pendingCreations = new(256);
     readonly List<EngineObject> _pendingDestroys = new(64);
@@ -430,7 +432,12 @@ public sealed class Engine : IDisposable
         catch (Exception e) { LogCallback(e, c, "OnEnable (system)"); }
         try { c.InvokeOnEnable(); }
         catch (Exception e) { LogCallback(e, c, "OnEnable"); }
-        if (!c.started) Requeue(c);
+        if (c.started) return;
+        // Without a Start and without frame callbacks (a renderer, a collider) nothing can tell
+        // when it starts: it is started now instead of waiting in the queue (a segment's tiles
+        // would fill it with a few hundred of them).
+        if ((c.phases & PhaseMask.NeedsStart) == 0) c.started = true;
+        else Requeue(c);
     }
 
     void SendDisable(Component c)

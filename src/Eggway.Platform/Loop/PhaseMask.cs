@@ -12,6 +12,9 @@ internal enum PhaseMask
     Update = 2,
     LateUpdate = 4,
     Triggers = 8,
+    Start = 16,
+    /// <summary>A component with none of these has nothing to start and nothing a start holds back.</summary>
+    NeedsStart = Start | FixedUpdate | Update | LateUpdate,
 }
 
 internal static class PhaseMasks
@@ -26,6 +29,7 @@ internal static class PhaseMasks
         if (Overrides(type, "FixedUpdate")) m |= PhaseMask.FixedUpdate;
         if (Overrides(type, "Update")) m |= PhaseMask.Update;
         if (Overrides(type, "LateUpdate")) m |= PhaseMask.LateUpdate;
+        if (Overrides(type, "Start")) m |= PhaseMask.Start;
         if (Overrides(type, "OnTriggerEnter2D", typeof(Collider2D)) || Overrides(type, "OnTriggerStay2D", typeof(Collider2D))
             || Overrides(type, "OnTriggerExit2D", typeof(Collider2D)))
             m |= PhaseMask.Triggers;

@@ -2,25 +2,30 @@ namespace Eggway.Platform;
 
 /// <summary>
 /// The components a system serves (sprite renderers, trails, animators, ...), kept in creation
-/// (serial) order. Adding and removing cost O(1) in the common case: membership is a flag on the
-/// component, a new component (the highest serial) is appended, a re-enabled one is put back in its
-/// place by binary search, and a removed one is only marked and dropped in one pass by the next
-/// read of <see cref="Items"/> (or once an eighth of the list is marked). A whole segment of tiles joining or leaving is then a few
-/// microseconds instead of a scan of the list per component.
+/// (serial) order. Adding and removing cost O(1): membership is a flag on the component, a new
+/// component (the highest serial) is appended, one that belongs further in (a segment built ahead
+/// of time joining when it is placed, a re-enabled one) waits in an arrivals list that is merged in,
+/// in one pass, by the next read of <see cref="Items"/>, and a removed one is only marked and
+/// dropped in one pass by the next read (each also once an eighth of the list waits). A whole
+/// segment of tiles joining or leaving is then a few microseconds instead of a search and a shift
+/// of the list per component.
 /// A component belongs to at most one such list (each system serves its own component kinds).
 /// </summary>
 internal sealed class SerialOrderedList<T> where T : Component
 {
     readonly List<T> _items;
+    /// <summary>Members that belong before the end of <see cref="_items"/>, in the order they came.</summary>
+    readonly List<T> _arrivals = new();
     int _leaving;
 
     public SerialOrderedList(int capacity) => _items = new List<T>(capacity);
 
-    /// <summary>The members in serial order, marked removals dropped first.</summary>
+    /// <summary>The members in serial order, arrivals merged in and marked removals dropped first.</summary>
     public List<T> Items
     {
         get
         {
+            if (_arrivals.Count > 0) Merge();
             if (_leaving > 0) Compact();
             return _items;
         }
@@ -40,10 +45,17 @@ internal sealed class SerialOrderedList<T> where T : Component
                 _leaving--;
                 return;
         }
-        int n = _items.Count;
-        if (n == 0 || _items[n - 1].serial < c.serial) _items.Add(c);
-        else _items.Insert(PlaceOf(c.serial), c);
         c.systemListState = Component.ListState.Listed;
+        int n = _items.Count;
+        if (_arrivals.Count == 0 && (n == 0 || _items[n - 1].serial < c.serial))
+        {
+            _items.Add(c);
+            return;
+        }
+        _arrivals.Add(c);
+        // Merged by the next read, or here once many wait (a list nobody reads, like the renderers
+        // of a headless run, must not grow its arrivals without end).
+        if (_arrivals.Count >= Math.Max(256, n >> 3)) Merge();
     }
 
     public void Remove(T c)
@@ -52,26 +64,46 @@ internal sealed class SerialOrderedList<T> where T : Component
         c.systemListState = Component.ListState.Leaving;
         // Compacted by the next read, or here once many are marked (a list nobody reads, like the
         // renderers of a headless run, must not keep every renderer that ever left).
-        if (++_leaving >= Math.Max(128, _items.Count >> 3)) Compact();
-    }
-
-    /// <summary>Index of the first member with a higher serial (marked members keep their serials, so the order holds).</summary>
-    int PlaceOf(long serial)
-    {
-        int lo = 0, hi = _items.Count;
-        while (lo < hi)
+        if (++_leaving >= Math.Max(128, (_items.Count + _arrivals.Count) >> 3))
         {
-            int mid = (lo + hi) >>> 1;
-            if (_items[mid].serial > serial) hi = mid;
-            else lo = mid + 1;
+            if (_arrivals.Count > 0) Merge();
+            Compact();
         }
-        return lo;
     }
 
     /// <summary>Drops the marked removals now (their order among the others is kept).</summary>
     public void DropLeaving()
     {
+        if (_arrivals.Count > 0) Merge();
         if (_leaving > 0) Compact();
+    }
+
+    /// <summary>
+    /// Puts the arrivals in their places: sorted by serial among themselves (they mostly come in
+    /// order), then merged with the members from the back, each member moved once.
+    /// </summary>
+    void Merge()
+    {
+        var a = _arrivals;
+        int m = a.Count;
+        for (int i = 1; i < m; i++)
+        {
+            var x = a[i];
+            int j = i - 1;
+            while (j >= 0 && a[j].serial > x.serial) { a[j + 1] = a[j]; j--; }
+            a[j + 1] = x;
+        }
+        var items = _items;
+        int n = items.Count;
+        for (int i = 0; i < m; i++) items.Add(null!);
+        int r = n - 1, w = n + m - 1;
+        for (int k = m - 1; k >= 0; k--)
+        {
+            var x = a[k];
+            while (r >= 0 && items[r].serial > x.serial) items[w--] = items[r--];
+            items[w--] = x;
+        }
+        a.Clear();
     }
 
     void Compact()

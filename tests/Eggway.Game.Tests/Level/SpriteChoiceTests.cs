@@ -128,6 +128,43 @@ public class SpriteChoiceTests
         Assert.Null(b.TileAt(0, 0)!.TileDownList[0]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the whole refresh comes in slices out of order
+    public void SeamRefresh_ReachesTheStarAndFruitCellsOfTheLastWholeRefresh(bool sliced)
+    {
+        using var w = new LevelWorld();
+        var a = w.Build(LevelWorld.Codes((8, 12, 220)), name: "MapCreator_A");
+        var b = w.Build(LevelWorld.Codes((8, 0, 220), (12, 5, 420), (10, 3, 430), (11, 7, 220)), name: "MapCreator_B");
+        b.transform.position = new Vector3(13f, 0f, 0f);
+        // A block becomes a star after the build; the whole refresh that follows a change of kind finds it.
+        var becameStar = b.TileAt(11, 7)!;
+        becameStar.SelfTileType = Tile.TileType.Item;
+        becameStar.SelfItemType = Tile.ItemType.Star;
+        becameStar.SelfStarType = Tile.StarType.None;
+        if (sliced)
+        {
+            b.RefreshRows(0, null, 9, 12);
+            b.RefreshRows(0, null, 0, 9);
+            b.RefreshRows(0, null, 12, b.tileLines.Count);
+        }
+        else b.RefreshAllTileInfo(0, null);
+
+        // Placed: a chest segment of map type 0 (no fruit), joined to A.
+        b.StarState = 2;
+        b.MapType = 0;
+        a.RefreshAllTileInfo(2, b);
+        b.RefreshAllTileInfo(1, a);
+
+        Assert.Equal(Tile.StarType.Chest, b.TileAt(12, 5)!.SelfStarType);
+        Assert.Equal(Tile.StarType.Chest, becameStar.SelfStarType);
+        var fruit = b.TileAt(10, 3)!;
+        Assert.Equal(Tile.ItemType.None, fruit.SelfItemType);
+        Assert.Equal(Tile.FruitType.None, fruit.SelfFruitType);
+        Assert.Same(a.TileAt(8, 12), b.TileAt(8, 0)!.TileMidList[0]);
+        Assert.Equal("Soil0100", LevelWorld.SpriteName(b.TileAt(8, 0)!));
+    }
+
     [Fact]
     public void BreakingATile_RedrawsItsNeighbours_AcrossTheSeam()
     {

@@ -89,6 +89,50 @@ public class DrawListTests
     }
 
     [Fact]
+    public void ManyRenderersLeavingAndComingBack_InAnyOrder_DrawInCreationOrder_EachOnce()
+    {
+        // Enough renderers that a segment-sized batch coming back is put in place in one pass,
+        // some of it taken out again before anything reads the list.
+        const int n = 700;
+        var tex = new Texture("t.png", 512, 512);
+        var sprite = Tile("s", tex);
+        var all = new List<SpriteRenderer>();
+        Camera cam = null!;
+        using var run = Run(() =>
+        {
+            cam = MainCamera();
+            for (int i = 0; i < n; i++) all.Add(Renderer("r" + i, sprite, new Vector3(-4f + i * 0.01f, 0f, 0f)));
+        });
+        run.Step();
+        var rng = new Random(7);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            for (int k = 0; k < 400; k++)
+            {
+                var r = all[rng.Next(all.Count)];
+                if (r == null) continue;
+                switch (rng.Next(6))
+                {
+                    case 0: case 1: r.enabled = !r.enabled; break;
+                    case 2: r.gameObject.SetActive(!r.gameObject.activeSelf); break;
+                    case 3: r.enabled = true; r.gameObject.SetActive(true); break;
+                    case 4: if (rng.Next(8) == 0) EngineObject.Destroy(r.gameObject); break;
+                    default: r.enabled = false; r.enabled = true; break;
+                }
+            }
+            // A batch of the oldest comes back at once, newest first.
+            for (int i = Math.Min(all.Count, 300) - 1; i >= 0; i--)
+                if (all[i] != null && frame % 3 == 0) { all[i].enabled = true; all[i].gameObject.SetActive(true); }
+            run.Step();
+            var list = Build(run, cam);
+            int shown = 0;
+            foreach (var r in all) if (r != null && r.enabled && r.gameObject.activeInHierarchy) shown++;
+            Assert.Equal(shown, list.count);
+            for (int i = 1; i < list.count; i++) Assert.True(list[i].x > list[i - 1].x, $"frame {frame}: item {i} out of creation order");
+        }
+    }
+
+    [Fact]
     public void SwitchedOffAndOnInOneFrame_DrawsOnce_ACopyOfALiveRendererDraws_ADestroyedOneDoesNot()
     {
         using var run = TwoRenderers(out var cam, out var first, out var second);
