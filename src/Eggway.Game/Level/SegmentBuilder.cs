@@ -52,6 +52,26 @@ public sealed class SegmentBuilder
     public GameObject? result { get; private set; }
 
     /// <summary>
+    /// Built ahead of need (not yet asked for): the base map copy comes to life in a step of its
+    /// own (<see cref="InstantiateJob.lifeApart"/>), so that each of the few steps that do a frame's
+    /// work at once (<see cref="nextStepIsHeavy"/>) can be given a light frame.
+    /// </summary>
+    public bool aheadOfNeed
+    {
+        get => _aheadOfNeed;
+        set
+        {
+            _aheadOfNeed = value;
+            if (_job is not null) _job.lifeApart = value;
+        }
+    }
+    bool _aheadOfNeed;
+
+    /// <summary>The next step does its work at once: the texts read, the cells filled, or the base map copy brought to life.</summary>
+    public bool nextStepIsHeavy =>
+        !isDone && (_stage is Stage.ReadTexts or Stage.Fill || (_stage == Stage.CopyBaseMap && _job is { lifeIsNext: true }));
+
+    /// <summary>
     /// One frame's share: copies up to <paramref name="objects"/> base map objects, or fills the
     /// cells and objects, or refreshes up to <paramref name="rows"/> rows. Returns <see cref="isDone"/>.
     /// </summary>
@@ -74,6 +94,7 @@ public sealed class SegmentBuilder
             case Stage.StartBaseMap:
                 if (_creator == null || !_creator.HasBaseMap(_baseMap)) { Fail(); return true; }
                 _job = InstantiateJob.Start(_baseMap!, _staging, _reuse);
+                _job.lifeApart = _aheadOfNeed;
                 _reuse = null;
                 reused = _job.revived;
                 _stage = Stage.CopyBaseMap;

@@ -24,7 +24,7 @@ public sealed class SegmentStream
     /// (a few a step): the two in one frame made the slowest frames of a run. A segment that is
     /// already asked for is built anyway.
     /// </summary>
-    public bool BuildAfterPhysicsJoin = true;
+    public bool BuildAfterPhysicsJoin = false;
     /// <summary>
     /// Placements after a layout that are built at once, in the frame they are placed: the level is
     /// opening and its first segments are needed now. Later segments are built ahead of need.
@@ -34,6 +34,11 @@ public sealed class SegmentStream
     public const string StagingName = "SegmentStaging";
     /// <summary>Children (rows, groups, placed objects) of a far-behind segment destroyed per frame.</summary>
     public int RetireChildrenPerFrame = 1;
+    /// <summary>
+    /// Colliders of the child to be destroyed next switched off per frame before it goes: taking a
+    /// row's colliders out of the physics with the row made the slowest frames of taking down.
+    /// </summary>
+    public int RetireCollidersPerFrame = 4;
     /// <summary>
     /// Segments taken down are kept so that the next ones are built into their objects instead of
     /// new ones (<see cref="RecycledHierarchy"/>: the same segment in every value, without the
@@ -73,10 +78,30 @@ public sealed class SegmentStream
         else if (_quietFrames > 0) _quietFrames--;
         else
         {
-            BuildAhead();
+            bool built = BuildAhead(Time.fixedStepsThisFrame == 0);
             UpdateRetiring();
-            PreparePooled();
+            // The kept segments are made ready in frames that do not build.
+            if (!built) PreparePooled();
         }
+    }
+
+    /// <summary>
+    /// Frames a step that does its work at once (a template's first load, see
+    /// <see cref="SegmentBuilder.nextStepIsHeavy"/>) waits for a light frame, one without a physics
+    /// step, before it is taken anyway (a display rate at or under the physics rate has none).
+    /// </summary>
+    public int HeavyStepWaitFrames = 6;
+    int _heavyWaited;
+
+    /// <summary>Whether a heavy step may go in this frame (counting the frames it has waited).</summary>
+    bool HeavyStepMayGo(bool light)
+    {
+        if (light || ++_heavyWaited > HeavyStepWaitFrames)
+        {
+            _heavyWaited = 0;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -137,19 +162,37 @@ public sealed class SegmentStream
     /// then takes the same load). Nothing is built for a path not yet in the list (the endless map
     /// adds ten when the animal gets there) or for templates that are complete segments.
     /// </summary>
-    void BuildAhead()
+    bool BuildAhead(bool light)
     {
         var request = manager.request;
-        if (BuildAfterPhysicsJoin && request is null && PhysicsJoining()) return;
+        if (BuildAfterPhysicsJoin && request is null && PhysicsJoining()) return false;
         GameObject? template;
         if (request is not null) template = request.isDone ? request.asset : null;
-        else template = NextTemplate();
-        if (template == null || !TileMapManager.IsDefinition(template)) return;
+        else
+        {
+            // Asking for a template decodes it the first time: a heavy step.
+            if (_prefetch is null && _builder is null && NeedsLoad() && !HeavyStepMayGo(light)) return false;
+            template = NextTemplate();
+        }
+        if (template == null || !TileMapManager.IsDefinition(template)) return false;
         if (_builder != null && !ReferenceEquals(_builder.template, template)) DropBuilder();
         _builder ??= NewBuilder(template, Staging());
-        // A segment already asked for is built faster, so it is not placed much later than asked.
-        int share = request is not null ? Math.Max(1, BuildCatchUp) : 1;
-        if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
+        if (_builder.isDone) return false;
+        // A segment already asked for is built faster, so it is not placed much later than asked;
+        // one built ahead gives its heavy steps light frames.
+        bool asked = request is not null;
+        _builder.aheadOfNeed = !asked;
+        if (!asked && _builder.nextStepIsHeavy && !HeavyStepMayGo(light)) return false;
+        int share = asked ? Math.Max(1, BuildCatchUp) : 1;
+        _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
+        return true;
+    }
+
+    /// <summary>The next path's template is not loaded yet (a main end comes from the manager).</summary>
+    bool NeedsLoad()
+    {
+        string? path = manager.NextPath();
+        return path != null && !TileMapManager.IsMainEnd(path);
     }
 
     SegmentBuilder NewBuilder(GameObject template, Transform staging)
@@ -298,6 +341,26 @@ public sealed class SegmentStream
         _retiring.Clear();
     }
 
+    readonly List<Collider2D> _retiringColliders = new();
+
+    /// <summary>Switches off up to <paramref name="count"/> of the enabled colliders under <paramref name="go"/>; false when it had none left.</summary>
+    bool SwitchOffColliders(GameObject go, int count)
+    {
+        if (count <= 0) return false;
+        var list = _retiringColliders;
+        go.GetComponentsInChildren(list);
+        int off = 0;
+        for (int i = 0; i < list.Count && off < count; i++)
+        {
+            var c = list[i];
+            if (!c.enabled) continue;
+            c.enabled = false;
+            off++;
+        }
+        list.Clear();
+        return off > 0;
+    }
+
     void UpdateRetiring()
     {
         while (_retiring.Count > 0 && _retiring[0] == null) _retiring.RemoveAt(0);
@@ -308,10 +371,18 @@ public sealed class SegmentStream
         {
             var child = root.GetChild(i).gameObject;
             if (child == null) continue;
+            if (destroyed == 0 && SwitchOffColliders(child, RetireCollidersPerFrame)) return;
             EngineObject.Destroy(child);
             destroyed++;
         }
         if (destroyed > 0) return;
+        // The segment's last links to its neighbours go a frame before it does.
+        var tm = root.GetComponent<TileMap>();
+        if (tm != null && !tm.seamsUnlinked)
+        {
+            tm.UnlinkSeams();
+            return;
+        }
         EngineObject.Destroy(root.gameObject);
         _retiring.RemoveAt(0);
     }

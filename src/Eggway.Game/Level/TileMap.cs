@@ -113,9 +113,24 @@ public sealed class TileMap : Behaviour
         SkyObj.transform.localPosition = Vector3.zero;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnDestroy()
     {
+        if (!_seamsUnlinked) UnlinkSeams();
+    }
+
+    bool _seamsUnlinked;
+
+    /// <summary>The links across the seams are dropped (<see cref="UnlinkSeams"/>).</summary>
+    public bool seamsUnlinked => _seamsUnlinked;
+
+    /// <summary>
+    /// Drops the links across both seams, once (destroying the segment does it if nothing did
+    /// before: the segment manager does it a frame ahead, when it takes a segment down).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void UnlinkSeams()
+    {
+        _seamsUnlinked = true;
         // The seam links go both ways: the neighbouring segments' seam tiles list this segment's
         // edge tiles, and this segment's edge tiles list theirs. Both read as missing from now on
         // anyway; dropping them lets a destroyed segment go, and keeps anything still holding one of

@@ -45,6 +45,21 @@ public class TileMapManager : Behaviour
     public int JetFlag = -1;
     public MapGroupData? NowMapGroupData;
     public int LoadFinishCount;
+    /// <summary>
+    /// Frames a segment that is ready waits to be placed for a frame without a physics step (placing
+    /// wakes a few hundred components: with a physics step too it made the slowest frames of a run).
+    /// A segment is placed well ahead of the animal; the first ones of a layout are placed at once.
+    /// </summary>
+    public int PlaceWaitFrames = 5;
+    int _placeWaited;
+    /// <summary>
+    /// Rows of a segment built ahead that wake when it is placed; the others wake this many a frame
+    /// in the next frames, bottom first (a whole segment waking at once, a few hundred components,
+    /// made the slowest frame of a run). The segment lies far ahead of the animal meanwhile.
+    /// </summary>
+    public int RowsWokenPerFrame = 6;
+    /// <summary>Rows of the last placed segment still to wake, in order.</summary>
+    readonly List<GameObject> _rowsToWake = new();
     public int InfinityMapRandomMax = 6;
     public int InfinityMapRandomIndex;
     public int GetJetFlagMapIndex = 10;
@@ -97,6 +112,7 @@ public class TileMapManager : Behaviour
 
     void CommonStart()
     {
+        _rowsToWake.Clear();
         tileMapPathList.Clear();
         _pathSources.Clear();
         LayoutFault = null;
@@ -320,6 +336,7 @@ public class TileMapManager : Behaviour
 
     protected override void Update()
     {
+        WakeRows();
         TryToLoadNewTileMap();
         bool placed = PlaceLoadedSegment();
         RequestNext();
@@ -369,6 +386,12 @@ public class TileMapManager : Behaviour
     bool PlaceLoadedSegment()
     {
         if (request is null || !request.isDone) return false;
+        if (LoadFinishCount >= SegmentStream.LayoutBurst && Time.fixedStepsThisFrame > 0 && _placeWaited < PlaceWaitFrames)
+        {
+            _placeWaited++;
+            return false;
+        }
+        _placeWaited = 0;
         LoadObj = request.asset;
         if (LoadObj == null)
         {
@@ -408,6 +431,9 @@ public class TileMapManager : Behaviour
         tileMaps.Add(tm);
         go.transform.localRotation = template.transform.localRotation;
         go.transform.localScale = template.transform.localScale;
+        // A segment built ahead (still asleep) wakes a few rows now and the others in the next frames.
+        WakeAllRows();
+        if (!go.activeInHierarchy && LoadFinishCount >= SegmentStream.LayoutBurst) PutRowsToSleep(tm);
         go.transform.SetParent(transform, false);
         if (previous != null)
         {
@@ -430,6 +456,35 @@ public class TileMapManager : Behaviour
         if (previous != null && !go.name.Contains("End", StringComparison.Ordinal)) ResetMapBorderTileTexture(previous, tm);
         request = null;
         return true;
+    }
+
+    void PutRowsToSleep(TileMap tm)
+    {
+        var lines = tm.tileLines;
+        for (int j = Math.Max(0, RowsWokenPerFrame); j < lines.Count; j++)
+        {
+            var line = lines[j];
+            if (line == null || !line.gameObject.activeSelf) continue;
+            line.gameObject.SetActive(false);
+            _rowsToWake.Add(line.gameObject);
+        }
+    }
+
+    void WakeRows()
+    {
+        if (_rowsToWake.Count == 0) return;
+        int n = Math.Min(Math.Max(1, RowsWokenPerFrame), _rowsToWake.Count);
+        for (int i = 0; i < n; i++)
+            if (_rowsToWake[i] != null) _rowsToWake[i].SetActive(true);
+        _rowsToWake.RemoveRange(0, n);
+    }
+
+    /// <summary>Wakes every row still asleep now (another segment is placed, or the layout is dropped).</summary>
+    void WakeAllRows()
+    {
+        for (int i = 0; i < _rowsToWake.Count; i++)
+            if (_rowsToWake[i] != null) _rowsToWake[i].SetActive(true);
+        _rowsToWake.Clear();
     }
 
     internal static bool IsDefinition(GameObject template) => template.name.Contains("MapCreator", StringComparison.Ordinal);

@@ -401,6 +401,8 @@ public sealed class AnimationSystem : EngineSystem
 
     internal override void DropDestroyed() => _animatorList.DropLeaving();
 
+    internal override bool DropDestroyedSome() => _animatorList.DropLeavingSome();
+
     public override void PreLateUpdate()
     {
         var animators = _animatorList.Items;

@@ -48,6 +48,14 @@ public sealed class DrawingSystem : EngineSystem
         _emitters.DropLeaving();
     }
 
+    internal override bool DropDestroyedSome()
+    {
+        if (!_sprites.DropLeavingSome()) return false;
+        _trails.DropLeaving();
+        _emitters.DropLeaving();
+        return true;
+    }
+
     public override void PostLateUpdate()
     {
         var trails = _trails.Items;

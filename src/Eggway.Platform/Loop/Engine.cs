@@ -41,7 +41,10 @@ public sealed class Engine : IDisposable
     readonly List<EngineSystem> _systems = new();
     /// <summary>The drawing system once there is one (<see cref="DrawingSystem.Of"/>).</summary>
     internal DrawingSystem? drawing;
-    internal readonly List<GameObject> objects = new(1024);
+    internal List<GameObject> objects = new(1024);
+    /// <summary>The object list being compacted a slice at a time (see <see cref="DropDestroyedEntries(int)"/>), and how far.</summary>
+    List<GameObject> _objectsCompacted = new(1024);
+    int _objectsCompactedUpTo = -1;
     readonly List<Component> _pendingCreations = new(256);
     readonly List<EngineObject> _pendingDestroys = new(64);
     List<Component> _startQueue = new(256);
@@ -133,6 +136,7 @@ public sealed class Engine : IDisposable
 
         // 3. fixed steps
         int steps = 0;
+        time.fixedStepsThisFrame = 0;
         double step = time.fixedDeltaTime;
         while (time.fixedAccumulator >= step - 1e-9 && steps < MaxFixedStepsPerFrame)
         {
@@ -147,6 +151,7 @@ public sealed class Engine : IDisposable
             }
             finally { time.inFixedStep = false; }
             steps++;
+            time.fixedStepsThisFrame = steps;
         }
         if (steps == MaxFixedStepsPerFrame && time.fixedAccumulator > step) time.fixedAccumulator = step;
 
@@ -404,7 +409,8 @@ public sealed class Engine : IDisposable
     {
         c.engine = this;
         c.serial = ++_nextSerial;
-        c.phases = PhaseMasks.Of(c.GetType());
+        // Copies of a segment's few hundred components take the mask their originals carry.
+        if ((c.phases & PhaseMask.Known) == 0) c.phases = PhaseMasks.Of(c.GetType()) | PhaseMask.Known;
         componentStamp++;
         _pendingCreations.Add(c);
         if (!runLifecycle) return;
@@ -615,14 +621,7 @@ public sealed class Engine : IDisposable
             RemoveDead(_lateList);
             _deadComponents = 0;
         }
-        if (_deadObjects >= CompactionThreshold(objects.Count))
-        {
-            int w = 0;
-            for (int r = 0; r < objects.Count; r++)
-                if (!objects[r].destroyed) objects[w++] = objects[r];
-            objects.RemoveRange(w, objects.Count - w);
-            _deadObjects = 0;
-        }
+        if (_deadObjects >= CompactionThreshold(objects.Count)) CompactObjects();
     }
 
     /// <summary>
@@ -632,13 +631,25 @@ public sealed class Engine : IDisposable
     /// </summary>
     internal void DropDestroyedEntries()
     {
-        for (int part = 0; part < DropParts; part++) DropDestroyedEntries(part);
+        DropDestroyedEntries(0);
+        CompactObjects();
+        _systemsDropped = 0;
+        for (int i = 0; i < _systems.Count; i++) _systems[i].DropDestroyed();
     }
 
-    /// <summary>The parts <see cref="DropDestroyedEntries()"/> can be done in, one at a time (the phase lists, the object list, the systems' lists).</summary>
+    /// <summary>The parts <see cref="DropDestroyedEntries(int)"/> is done in, one call at a time (the phase lists, the object list, the systems' lists).</summary>
     internal const int DropParts = 3;
 
-    internal void DropDestroyedEntries(int part)
+    /// <summary>Objects the object list's part goes through per call.</summary>
+    internal const int ObjectsDroppedPerCall = 768;
+
+    /// <summary>
+    /// One call's share of <see cref="DropDestroyedEntries()"/>; true when part <paramref name="part"/>
+    /// is done (the object list's part takes a call per <see cref="ObjectsDroppedPerCall"/> objects:
+    /// the live ones are copied into a second list, in order, which takes the first's place once
+    /// the end is reached; until then the list itself is left as it is).
+    /// </summary>
+    internal bool DropDestroyedEntries(int part)
     {
         switch (part)
         {
@@ -647,20 +658,72 @@ public sealed class Engine : IDisposable
                 RemoveDeadWhileWalked(_updateList);
                 RemoveDeadWhileWalked(_lateList);
                 _deadComponents = 0;
-                break;
+                return true;
             case 1:
-            {
-                int w = 0;
-                for (int r = 0; r < objects.Count; r++)
-                    if (!objects[r].destroyed) objects[w++] = objects[r];
-                objects.RemoveRange(w, objects.Count - w);
-                _deadObjects = 0;
-                break;
-            }
+                return CompactObjectsSome(ObjectsDroppedPerCall);
             default:
-                for (int i = 0; i < _systems.Count; i++) _systems[i].DropDestroyed();
-                break;
+                // A pass over one system's lists per call.
+                for (; _systemsDropped < _systems.Count; _systemsDropped++)
+                    if (!_systems[_systemsDropped].DropDestroyedSome()) return false;
+                _systemsDropped = 0;
+                return true;
         }
+    }
+
+    int _systemsDropped;
+
+    /// <summary>
+    /// Starts part <paramref name="part"/> of <see cref="DropDestroyedEntries(int)"/> over: its
+    /// caller's objects went down after the part's work so far began, so that work may have missed them.
+    /// </summary>
+    internal void RestartDrop(int part)
+    {
+        if (part == 1) _objectsCompactedUpTo = -1;
+        else if (part >= 2) _systemsDropped = 0;
+    }
+
+    /// <summary>Drops the destroyed objects from the object list now (order kept).</summary>
+    void CompactObjects()
+    {
+        int w = 0;
+        for (int r = 0; r < objects.Count; r++)
+            if (!objects[r].destroyed) objects[w++] = objects[r];
+        objects.RemoveRange(w, objects.Count - w);
+        _deadObjects = 0;
+        // A slice-by-slice compaction under way read the list as it was.
+        _objectsCompactedUpTo = -1;
+    }
+
+    bool CompactObjectsSome(int count)
+    {
+        var into = _objectsCompacted;
+        if (_objectsCompactedUpTo < 0)
+        {
+            into.Clear();
+            // The two lists take turns: once both have the list's size, no pass allocates.
+            if (into.Capacity < objects.Capacity) into.Capacity = objects.Capacity;
+            _objectsCompactedUpTo = 0;
+        }
+        int r = _objectsCompactedUpTo, end = (int)Math.Min(objects.Count, (long)r + count);
+        int dropped = 0;
+        for (; r < end; r++)
+        {
+            var go = objects[r];
+            if (go.destroyed) dropped++;
+            else into.Add(go);
+        }
+        _objectsCompactedUpTo = r;
+        _deadObjects = Math.Max(0, _deadObjects - dropped);
+        if (r < objects.Count) return false;
+        // Objects added meanwhile were appended, so they are in too; those destroyed after their
+        // slice stay until the next compaction, skipped like any dead entry.
+        var old = objects;
+        objects = into;
+        // The old list must not keep the destroyed objects alive.
+        old.Clear();
+        _objectsCompacted = old;
+        _objectsCompactedUpTo = -1;
+        return true;
     }
 
     /// <summary>Dead entries a list may hold before it is compacted (an eighth of it, at least 128).</summary>

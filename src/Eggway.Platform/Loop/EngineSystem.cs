@@ -33,4 +33,11 @@ public abstract class EngineSystem
     /// change anything the live components see.
     /// </summary>
     internal virtual void DropDestroyed() { }
+
+    /// <summary><see cref="DropDestroyed"/> a share at a time (a frame's worth each): true once it is all done.</summary>
+    internal virtual bool DropDestroyedSome()
+    {
+        DropDestroyed();
+        return true;
+    }
 }

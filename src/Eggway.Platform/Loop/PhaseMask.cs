@@ -15,6 +15,8 @@ internal enum PhaseMask
     Start = 16,
     /// <summary>A component with none of these has nothing to start and nothing a start holds back.</summary>
     NeedsStart = Start | FixedUpdate | Update | LateUpdate,
+    /// <summary>Set once a component's mask is computed (a copy takes its original's, of the same type, with it).</summary>
+    Known = 128,
 }
 
 internal static class PhaseMasks

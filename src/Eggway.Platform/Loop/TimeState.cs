@@ -14,6 +14,8 @@ public sealed class TimeState
     public float deltaTime;
     public float unscaledDeltaTime;
     internal double fixedAccumulator;
+    /// <summary>Fixed steps run in the current frame (0 in a frame the physics does not step).</summary>
+    public int fixedStepsThisFrame;
     internal bool inFixedStep;
 
     /// <summary>Game time of the running phase: the fixed time inside fixed steps, else the frame time.</summary>
@@ -47,6 +49,8 @@ public static class Time
     public static float realtimeSinceStartup => (float)S.unscaledTimeAsDouble;
     public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = value > 0f ? value : S.fixedDeltaTime; }
     public static float fixedTime => (float)S.fixedTimeAsDouble;
+    /// <summary>Fixed steps run in the current frame so far (0 in a frame the physics does not step: a lighter frame).</summary>
+    public static int fixedStepsThisFrame => S.fixedStepsThisFrame;
     public static float timeScale { get => S.timeScale; set => S.timeScale = value < 0f ? 0f : value; }
     public static int frameCount => (int)S.frameCount;
 }

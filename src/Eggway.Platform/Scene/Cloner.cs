@@ -208,10 +208,13 @@ public static class Cloner
 
     /// <summary>Lets engine components reset their run-time state (in hierarchy order).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void NotifyCloned(CloneContext ctx)
+    internal static void NotifyCloned(CloneContext ctx) => NotifyCloned(ctx, 0, ctx.copies.Count);
+
+    /// <summary>OnCloned for copies [from, to) of the context.</summary>
+    internal static void NotifyCloned(CloneContext ctx, int from, int to)
     {
         var copies = ctx.copies;
-        for (int i = 0; i < copies.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var tc = copies[i];
             try { tc.OnCloned(ctx); }
@@ -413,10 +416,12 @@ public sealed class InstantiateJob
     /// <summary>When reviving: the destroyed object that becomes the copy of each node.</summary>
     readonly List<GameObject>? _targets;
     CloneContext? _ctx;
-    int _copied, _remapped;
+    int _copied, _remapped, _notified;
 
     /// <summary>Components remapped per unit of the step budget (remapping one is much cheaper than copying an object).</summary>
     public const int ComponentsPerUnit = 4;
+    /// <summary>Copies told they were cloned per unit of the step budget.</summary>
+    public const int NotifiedPerUnit = 32;
 
     // The jobs' lists are reused (a segment's node list is a few hundred entries).
     [ThreadStatic] static Stack<List<(GameObject, int)>>? t_nodeLists;
@@ -491,11 +496,23 @@ public sealed class InstantiateJob
 
     /// <summary>
     /// Does up to <paramref name="budget"/> units of work (one unit copies one object with its
-    /// components or remaps <see cref="ComponentsPerUnit"/> components; the final bringing to
-    /// life is one unit). Returns <see cref="isDone"/>.
+    /// components or remaps <see cref="ComponentsPerUnit"/> components; telling the copies they
+    /// were cloned and bringing the copy to life is one unit, or with <see cref="lifeApart"/> a unit
+    /// per <see cref="NotifiedPerUnit"/> copies told and then a step of its own). Returns <see cref="isDone"/>.
     /// </summary>
+    public bool Step(int budget) => Step(budget, false);
+
+    /// <summary>
+    /// The step that brings the copy to life does only that (the copy's few hundred components
+    /// join the engine at once): a caller that steps the job ahead of need can give it a light frame.
+    /// </summary>
+    public bool lifeApart;
+
+    /// <summary>Everything but the bringing to life is done: the next step does that.</summary>
+    public bool lifeIsNext => !isDone && _ctx is not null && _copied == _nodes.Count && _remapped == _ctx.sources.Count && _notified == _ctx.sources.Count;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Step(int budget)
+    bool Step(int budget, bool toTheEnd)
     {
         if (isDone) return true;
         var ctx = _ctx!;
@@ -525,7 +542,22 @@ public sealed class InstantiateJob
         }
         if (_remapped < total || budget <= 0) return false;
 
-        Cloner.NotifyCloned(ctx);
+        // The copies hear they were cloned, then the copy comes to life (apart: in a step of its own).
+        if (lifeApart && !toTheEnd)
+        {
+            if (_notified < total)
+            {
+                int end = (int)Math.Min(total, _notified + (long)NotifiedPerUnit * budget);
+                Cloner.NotifyCloned(ctx, _notified, end);
+                _notified = end;
+                return false;
+            }
+        }
+        else if (_notified < total)
+        {
+            Cloner.NotifyCloned(ctx, _notified, total);
+            _notified = total;
+        }
         var root = _copies[0].gameObject;
         root.name = _original.name + "(Clone)";
         _engine.BringToLife(root);
@@ -536,7 +568,7 @@ public sealed class InstantiateJob
     /// <summary>Runs the job to its end now.</summary>
     public GameObject? Complete()
     {
-        Step(int.MaxValue);
+        Step(int.MaxValue, true);
         return result;
     }
 

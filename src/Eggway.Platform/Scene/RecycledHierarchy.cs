@@ -37,6 +37,7 @@ public sealed class RecycledHierarchy
         preparedNodes.Clear();
         _preparedFor = null;
         _prepared = 0;
+        _dropping = false;
         _unfit = false;
     }
 
@@ -57,6 +58,7 @@ public sealed class RecycledHierarchy
     GameObject? _preparedFor;
     internal readonly List<(GameObject src, int parent)> preparedNodes = new();
     int _prepared;
+    bool _dropping;
     bool _unfit;
 
     /// <summary>Nodes matched per call of <see cref="Prepare"/>.</summary>
@@ -74,6 +76,7 @@ public sealed class RecycledHierarchy
         {
             _preparedFor = original;
             _prepared = 0;
+            _dropping = false;
             _unfit = false;
             preparedNodes.Clear();
             targets.Clear();
@@ -86,7 +89,12 @@ public sealed class RecycledHierarchy
             if (!MatchSome(preparedNodes, MatchPerCall)) _unfit = true;
             return _unfit;
         }
-        if (_prepared < Engine.DropParts) engine.DropDestroyedEntries(_prepared++);
+        if (_prepared < Engine.DropParts)
+        {
+            // A part taken a call at a time starts over for this hierarchy, which is already down.
+            if (!_dropping) { engine.RestartDrop(_prepared); _dropping = true; }
+            if (engine.DropDestroyedEntries(_prepared)) { _prepared++; _dropping = false; }
+        }
         return _prepared >= Engine.DropParts;
     }
 

@@ -79,8 +79,23 @@ internal sealed class SerialOrderedList<T> where T : Component
     }
 
     /// <summary>
-    /// Puts the arrivals in their places: sorted by serial among themselves (they mostly come in
-    /// order), then merged with the members from the back, each member moved once.
+    /// <see cref="DropLeaving"/> a pass at a time (each goes through the whole list): true once
+    /// nothing is left to do.
+    /// </summary>
+    public bool DropLeavingSome()
+    {
+        if (_arrivals.Count > 0)
+        {
+            Merge();
+            return _leaving == 0;
+        }
+        if (_leaving > 0) Compact();
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the arrivals in their places: sorted by serial among themselves (when they did not come
+    /// in order), then merged with the members from the back, each member moved once.
     /// </summary>
     void Merge()
     {
@@ -88,10 +103,9 @@ internal sealed class SerialOrderedList<T> where T : Component
         int m = a.Count;
         for (int i = 1; i < m; i++)
         {
-            var x = a[i];
-            int j = i - 1;
-            while (j >= 0 && a[j].serial > x.serial) { a[j + 1] = a[j]; j--; }
-            a[j + 1] = x;
+            if (a[i - 1].serial < a[i].serial) continue;
+            a.Sort(BySerial.Instance);
+            break;
         }
         var items = _items;
         int n = items.Count;
@@ -122,4 +136,11 @@ internal sealed class SerialOrderedList<T> where T : Component
         _items.RemoveRange(w, n - w);
         _leaving = 0;
     }
+}
+
+/// <summary>Orders components by serial (serials are unique, so the order is total).</summary>
+internal sealed class BySerial : IComparer<Component>
+{
+    public static readonly BySerial Instance = new();
+    public int Compare(Component? x, Component? y) => x!.serial.CompareTo(y!.serial);
 }

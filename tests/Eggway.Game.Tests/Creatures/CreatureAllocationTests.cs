@@ -69,6 +69,8 @@ public sealed class CreatureAllocationTests
         // Warm-up as the run's own allocation test does: lazy caches, the contact pool, the segment ahead.
         w.StepSeconds(1);
         Assert.True(w.StepUntil(() => w.game.Segments.Stream.NextSegmentBuilt, 60 * 3), "the segment ahead was not built");
+        // The placed segments' tiles are all in the physics (attaching one makes its fixture).
+        Assert.True(w.StepUntil(() => PhysicsSystem.Of(w.engine).DeferredColliderCount == 0, 60 * 3), "the physics did not take the tiles in");
         var log = PlacedTemplates.Tree<Wood_Map>(w, "Wood", x + 5f, 0.5f);
         log.YMove = 20f;
         w.Step(2);

@@ -119,6 +119,7 @@ public sealed class SegmentManagerTests : IDisposable
         _icon.transform.position = new Vector3(14, 0, 0);
         _w.run.Step(3);
         Assert.Equal(4, m.NextTileMapIndex);
+        _w.run.Step(m.PlaceWaitFrames); // placed in a frame without a physics step
         Assert.Equal("End", m.tileMaps[^1]!.gameObject.name.Replace("(Clone)", ""));
         // The Normal chain ends with Home; nothing is asked beyond it.
         _icon.transform.position = new Vector3(60, 0, 0);
@@ -189,22 +190,14 @@ public sealed class SegmentManagerTests : IDisposable
     }
 
     [Fact]
-    public void AStreamedSegment_IsBuiltAfterThePhysicsJoin_BeforeItIsAskedFor_AndPlacedInTheNextFrame()
+    public void AStreamedSegment_IsBuiltAheadOutOfSight_PlacedInAFrameWithoutAPhysicsStep_AndWakesRowByRow()
     {
         Start(K_GameData.Mode.Normal);
         Layout(10002);
         var m = _w.manager;
         Assert.Equal(4, m.tileMaps.Count);
-        // With the icon standing still the fourth segment is built ahead, out of sight, once the
-        // physics has taken the placed segments' tiles in (a few a step).
-        var physics = PhysicsSystem.Of(_w.run.engine);
-        Assert.True(physics.DeferredColliderCount > 0);
-        for (int i = 0; i < 120; i++)
-        {
-            _w.run.Step();
-            var building = m.transform.Find(SegmentStream.StagingName);
-            if (physics.DeferredColliderCount > 0) Assert.True(building == null || building.childCount == 0, "built while the physics was still joining");
-        }
+        // With the icon standing still the fourth segment is built ahead, out of sight.
+        for (int i = 0; i < 120; i++) _w.run.Step();
         Assert.True(m.Stream.NextSegmentBuilt);
         var staging = m.transform.Find(SegmentStream.StagingName);
         Assert.NotNull(staging);
@@ -212,12 +205,26 @@ public sealed class SegmentManagerTests : IDisposable
         Assert.Equal(3, m.NextTileMapIndex);
         Assert.Equal(4, m.tileMaps.Count);
 
+        // Asked for, it is placed within the wait for a frame without a physics step, in such a frame.
         _icon.transform.position = new Vector3(14, 0, 0);
-        _w.run.Step(2);
+        int frames = 0;
+        while (m.tileMaps.Count < 5 && frames <= m.PlaceWaitFrames + 2)
+        {
+            _w.run.Step();
+            frames++;
+        }
         Assert.Equal(5, m.tileMaps.Count);
+        Assert.Equal(0, Time.fixedStepsThisFrame);
         Assert.Equal(new[] { 0f, 13f, 26f, 39f, 52f }, PlacedX());
-        Assert.StartsWith("Grass", m.tileMaps[^1]!.gameObject.name);
-        Assert.True(m.tileMaps[^1]!.gameObject.activeInHierarchy);
+        var placed = m.tileMaps[^1]!;
+        Assert.StartsWith("Grass", placed.gameObject.name);
+        Assert.True(placed.gameObject.activeInHierarchy);
+        // Its bottom rows woke with it, the others wake a few a frame, all of them soon.
+        Assert.True(placed.tileLines[0].gameObject.activeInHierarchy);
+        Assert.False(placed.tileLines[^1].gameObject.activeInHierarchy);
+        int rows = placed.tileLines.Count;
+        _w.run.Step((rows + m.RowsWokenPerFrame - 1) / m.RowsWokenPerFrame);
+        Assert.All(placed.tileLines, l => Assert.True(l.gameObject.activeInHierarchy));
         Assert.Empty(_w.Errors());
     }
 
@@ -234,7 +241,7 @@ public sealed class SegmentManagerTests : IDisposable
         _icon.transform.position = new Vector3(56, 0, 0);
         _w.run.Step();
         Assert.True(m.tileMaps[2] == null);
-        _w.run.Step(120);
+        _w.run.Step(240);
         Assert.True(second == null);
         for (int j = 0; j < 18; j++)
         {
@@ -298,7 +305,7 @@ public sealed class SegmentManagerTests : IDisposable
             int lo = m.GetJetFlagMapIndex;
             m.LoadFinishCount = m.JetFlag;
             m.request = new ABRequest { asset = _w.manager.tileMapEnd, isDone = true };
-            _w.run.Step();
+            while (m.request != null) _w.run.Step(); // placed in a frame without a physics step
             Assert.InRange(m.JetFlag, lo, lo + m.GetJetFlagMapIndexAdd - 1);
             jets.Add(m.JetFlag);
             Assert.Equal(3, m.tileMaps[^1]!.StarState);
