@@ -114,4 +114,63 @@ public class RecycleTests
         Assert.False(job.revived);
         Assert.NotSame(live, job.Complete());
     }
+
+    [Fact]
+    public void HierarchiesPreparedAShareAFrame_WhileObjectsComeAndGo_AreRevivedWithEveryEntryOnce()
+    {
+        using var run = new HeadlessRunner();
+        run.Load(() => { });
+        var template = Template(new List<string>());
+        var parent = new GameObject("Parent").transform;
+        var first = EngineObject.Instantiate(template, parent);
+        var second = EngineObject.Instantiate(template, parent);
+        // Enough objects after them that the object list is gone through over several frames.
+        var fillers = new List<GameObject>();
+        for (int i = 0; i < 2500; i++)
+        {
+            var f = new GameObject("F" + i);
+            f.AddComponent<SpriteRenderer>();
+            fillers.Add(f);
+        }
+        run.Step();
+        var keptFirst = RecycledHierarchy.Capture(first);
+        EngineObject.Destroy(first);
+        run.Step();
+        Assert.True(keptFirst.torndown);
+
+        int made = 0;
+        void Churn()
+        {
+            // Each frame an object comes and an old one goes while the work is under way.
+            new GameObject("N" + made++).AddComponent<SpriteRenderer>();
+            EngineObject.Destroy(fillers[made]);
+            run.Step();
+        }
+        // The first is part way through the object list, past the second's objects, when the second goes down.
+        for (int i = 0; i < 3; i++) { Assert.False(keptFirst.Prepare(template, run.engine)); Churn(); }
+        var keptSecond = RecycledHierarchy.Capture(second);
+        EngineObject.Destroy(second);
+        Churn();
+        Assert.True(keptSecond.torndown);
+        int frames = 0;
+        while (!keptSecond.Prepare(template, run.engine) && frames++ < 100) Churn();
+        // The second comes back while the first is still being prepared, then the first.
+        var b = InstantiateJob.Start(template, parent, keptSecond);
+        Assert.True(b.revived);
+        Assert.Same(second, b.Complete());
+        while (!keptFirst.Prepare(template, run.engine) && frames++ < 200) Churn();
+        var a = InstantiateJob.Start(template, parent, keptFirst);
+        Assert.True(a.revived);
+        Assert.Same(first, a.Complete());
+        run.Step();
+
+        var holders = new List<Holder>();
+        run.engine.FindObjectsOfType(holders);
+        Assert.Equal(holders.Count, holders.Distinct().Count());
+        Assert.Equal(4, holders.Count); // the root and child A of each copy
+        int renderers = 0;
+        foreach (var f in fillers) if (f != null) renderers++;
+        // Fillers left, the new objects, and one renderer in each revived copy.
+        Assert.Equal(renderers + made + 2, DrawingSystem.Of(run.engine).spriteRendererCount);
+    }
 }
