@@ -49,6 +49,12 @@ public struct AnimalState
     public int framesSinceTap;
     /// <summary>Taps are not read now (arrow flight, portal trip, protection, body restore, jet flight).</summary>
     public bool inputBlocked;
+    /// <summary>Seconds the dash still lasts (0: no dash): what the dash breaks is no danger until then.</summary>
+    public float dashSeconds;
+    /// <summary>In the rainbow: rockets and saw bases spare the animal.</summary>
+    public bool rainbow;
+    /// <summary>Held in a web: taps free it.</summary>
+    public bool inWeb;
 }
 
 /// <summary>
@@ -79,7 +85,7 @@ public static class TapPolicy
     /// <summary>A cautious fall speed cap (the animal's is 3 times its base gravity scale: 12 or 15).</summary>
     public const float MaxFallSpeed = 15f;
 
-    /// <summary>Why the last tap was decided (for traces): 1 a climb, 2 keeping up; the column that asked for it.</summary>
+    /// <summary>Why the last tap was decided (for traces): 1 a climb, 2 keeping up, 3 out of a web; the column that asked for it.</summary>
     public static int LastReason, LastColumn, LastLevel;
 
     internal static void ResetStatics() => LastReason = LastColumn = LastLevel = 0;
@@ -88,6 +94,8 @@ public static class TapPolicy
     {
         LastReason = 0;
         if (p.Idle || a.inputBlocked || a.framesSinceTap < p.MinTapGap) return false;
+        // Held in a web: tap it apart (taps in its first half second count for nothing).
+        if (a.inWeb) { LastReason = 3; return true; }
         float v = MathF.Max(a.speed, 0.5f);
         int level = (int)MathF.Floor(a.feet + 0.15f);
 
@@ -140,7 +148,7 @@ public static class TapPolicy
     {
         if (view.Deadly(c, level)) return true;
         // Part way up a level, the sensor also reaches the row above.
-        return feet - level > 0.15f && level + 1 <= MaxLevel && (view.At(c, level + 1) & (CellKind.Solid | CellKind.Spike)) != 0 && view.Deadly(c, level + 1);
+        return feet - level > 0.15f && level + 1 <= MaxLevel && (view.At(c, level + 1) & (CellKind.Solid | CellKind.Spike | CellKind.Creature)) != 0 && view.Deadly(c, level + 1);
     }
 
     /// <summary>The lowest free level above <paramref name="level"/> in column c (-1: none within reach).</summary>
