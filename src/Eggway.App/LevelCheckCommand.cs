@@ -50,7 +50,7 @@ public static class LevelCheckCommand
         var results = new List<CheckResult>();
         for (int i = 0; i < jobs.Count; i++)
         {
-            var r = LevelChecker.Run(jobs[i], jobs[i].budget);
+            var r = LevelChecker.Run(jobs[i], jobs[i].budget, Environment.GetEnvironmentVariable("EGGWAY_CHECK_TRACE") == "1" ? Console.Error.WriteLine : null);
             results.Add(r);
             Progress(i + 1, jobs.Count, r);
         }

@@ -85,9 +85,30 @@ public sealed partial class Ctx
                 continue;
             }
             S.Creature(name, col, row, key, ps);
-            if (Acceptable(S.Shape())) return true;
+            if (Acceptable(S.Shape()) || Mound(col, row)) return true;
             Why(kind, col, row);
             S.Unplace();
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// When the only fault is that the animal would ride an egg out of the segment after the
+    /// creature at (col, row), a mound one block high after it takes the egg: tried where it keeps
+    /// every rule.
+    /// </summary>
+    bool Mound(int col, int row)
+    {
+        var faults = S.Shape().Check(MaxGap).Where(f => !f.Contains("star cells (1 to 3 wanted)", StringComparison.Ordinal) && !f.Contains("fruit run", StringComparison.Ordinal)).ToList();
+        if (faults.Count == 0 || !faults.All(f => f.Contains(SegmentShape.LeavesEgg, StringComparison.Ordinal))) return false;
+        var spots = new List<int>();
+        for (int k = col + 2; k <= Seg.Cols - 2; k++) if (S.Top(k) == row && S.Free(row, k)) spots.Add(k);
+        R.Shuffle(spots);
+        foreach (int k in spots)
+        {
+            S.Put(k, row, Code.Earth);
+            if (Acceptable(S.Shape())) return true;
+            S.Put(k, row, Code.Empty);
         }
         return false;
     }
@@ -119,7 +140,7 @@ public sealed partial class Ctx
                 for (int c = 6; c <= 11; c++)
                 {
                     int f = sh.IsGap(c) ? Seg.Stand : sh.Floor(c);
-                    for (int r = f + 1; r <= Math.Min(13, f + 4); r++) Add(CreatureTemplates.BatName, c, r);
+                    for (int r = f + 1; r <= Math.Min(13, f + (Easy ? 4 : 6)); r++) Add(CreatureTemplates.BatName, c, r);
                 }
                 break;
             case CreatureKinds.Spider:

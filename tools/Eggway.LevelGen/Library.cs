@@ -65,13 +65,13 @@ public static class Library
     {
         new(Band.Easy, 14, Recipes.Grass), Part.With(Band.Easy, Recipes.Grass, K(Sn), K(We), K(Fr), K(Ba), K(Tu), K(Ro)),
         new(Band.Medium, 9, Recipes.Grass), Part.With(Band.Medium, Recipes.Grass, K(Sn, Ba), K(Fr, We), K(Tu, Ba), K(Bl, Ba)),
-        new(Band.Hard, 7, Recipes.Grass), Part.With(Band.Hard, Recipes.Grass, K(Sn, Ba, Ro), K(Tu, Ba, We)),
+        new(Band.Hard, 7, Recipes.Grass), Part.With(Band.Hard, Recipes.Grass, K(Ro, Ba, Rs), K(Tu, Ba, We)),
     });
     public static readonly Theme Hills = new(2, "Hills", new Part[]
     {
         new(Band.Easy, 5, Recipes.Hills), Part.With(Band.Easy, Recipes.Hills, K(Sp), K(Fr), K(Ss), K(Rs)),
         new(Band.Medium, 7, Recipes.Hills), Part.With(Band.Medium, Recipes.Hills, K(Fr, Ba), K(Sp, Sn)),
-        new(Band.Hard, 6, Recipes.Hills), Part.With(Band.Hard, Recipes.Hills, K(Fr, Ba, Tu), K(Sp, Sn, Ss)),
+        new(Band.Hard, 6, Recipes.Hills), Part.With(Band.Hard, Recipes.Hills, K(Fr, Ba, Ss), K(Sp, We, Ss)),
     });
     public static readonly Theme Bridge = new(3, "Bridge", new Part[]
     {
@@ -81,7 +81,7 @@ public static class Library
     });
     public static readonly Theme Spike = new(4, "Spike", new Part[]
     {
-        new(Band.Easy, 5, Recipes.Spike), Part.With(Band.Easy, Recipes.Spike, K(Tu), K(Sn)),
+        new(Band.Easy, 5, Recipes.Spike), Part.With(Band.Easy, Recipes.Spike, K(Tu), K(Ba)),
         new(Band.Medium, 6, Recipes.Spike), Part.With(Band.Medium, Recipes.Spike, K(Ba, Sn), K(Rs, Sn)),
         new(Band.Hard, 6, Recipes.Spike), Part.With(Band.Hard, Recipes.Spike, K(Ba, Sn, We), K(Rs, Fr, Ba)),
     });
@@ -89,7 +89,7 @@ public static class Library
     {
         new(Band.Easy, 4, Recipes.Mushroom), Part.With(Band.Easy, Recipes.Mushroom, K(Ba), K(We)),
         new(Band.Medium, 5, Recipes.Mushroom), Part.With(Band.Medium, Recipes.Mushroom, K(Ba, We), K(We, Ba)),
-        new(Band.Hard, 5, Recipes.Mushroom), Part.With(Band.Hard, Recipes.Mushroom, K(Ba, We, Bl), K(Bl, Ba, We)),
+        new(Band.Hard, 5, Recipes.Mushroom), Part.With(Band.Hard, Recipes.Mushroom, K(Ba, We, Ss), K(Bl, Ba, We)),
     });
     public static readonly Theme Leaf = new(6, "Leaf", new Part[]
     {
@@ -100,14 +100,14 @@ public static class Library
     public static readonly Theme Arrow = new(7, "Arrow", new Part[]
     {
         new(Band.Easy, 4, Recipes.Arrow), Part.With(Band.Easy, Recipes.Arrow, K(Fa), K(Ba)),
-        new(Band.Medium, 5, Recipes.Arrow), Part.With(Band.Medium, Recipes.Arrow, K(Fa, We), K(Ba, We)),
-        new(Band.Hard, 4, Recipes.Arrow), Part.With(Band.Hard, Recipes.Arrow, K(Fa, Ba, We), K(Ba, We, Tu)),
+        new(Band.Medium, 5, Recipes.Arrow), Part.With(Band.Medium, Recipes.Arrow, K(Fa, Ba), K(Ba, We)),
+        new(Band.Hard, 4, Recipes.Arrow), Part.With(Band.Hard, Recipes.Arrow, K(Fa, Ba, Ss), K(Ba, We, Ss)),
     });
     public static readonly Theme Portal = new(8, "Portal", new Part[]
     {
-        new(Band.Easy, 4, Recipes.Portal), Part.With(Band.Easy, Recipes.Portal, K(We), K(Fr)),
-        new(Band.Medium, 4, Recipes.Portal), Part.With(Band.Medium, Recipes.Portal, K(We, Ba), K(Fr, Ba)),
-        new(Band.Hard, 4, Recipes.Portal), Part.With(Band.Hard, Recipes.Portal, K(We, Ba, Fr), K(Sn, Ba, We)),
+        new(Band.Easy, 4, Recipes.Portal), Part.With(Band.Easy, Recipes.Portal, K(We), K(Ba)),
+        new(Band.Medium, 4, Recipes.Portal), Part.With(Band.Medium, Recipes.Portal, K(We, Ba), K(Ba, We)),
+        new(Band.Hard, 4, Recipes.Portal), Part.With(Band.Hard, Recipes.Portal, K(We, Bl, Ss), K(We, Ss, Bl)),
     });
     public static readonly Theme Moving = new(9, "Moving", new Part[]
     {
@@ -126,14 +126,14 @@ public static class Library
     public static readonly Theme Roof = new(11, "Roof", new Part[]
     {
         new(Band.Easy, 4, Recipes.Roof), Part.With(Band.Easy, Recipes.Roof, K(Tr), K(Pro), K(Sp)),
-        new(Band.Medium, 5, Recipes.Roof), Part.With(Band.Medium, Recipes.Roof, K(Tr, Sp), K(Pro, We)),
-        new(Band.Hard, 5, Recipes.Roof), Part.With(Band.Hard, Recipes.Roof, K(Tr, Sp, We), K(Pro, Ba, Sn)),
+        new(Band.Medium, 5, Recipes.Roof), Part.With(Band.Medium, Recipes.Roof, K(Tr, Ba), K(Pro, We)),
+        new(Band.Hard, 5, Recipes.Roof), Part.With(Band.Hard, Recipes.Roof, K(Tr, Ba, Ss), K(Pro, Ba, We)),
     });
     public static readonly Theme Stone = new(12, "Stone", new Part[]
     {
         new(Band.Easy, 3, Recipes.Stone), Part.With(Band.Easy, Recipes.Stone, K(Rs), K(Tu)),
         new(Band.Medium, 5, Recipes.Stone), Part.With(Band.Medium, Recipes.Stone, K(Rs, Ba), K(Ss, Tu)),
-        new(Band.Hard, 5, Recipes.Stone), Part.With(Band.Hard, Recipes.Stone, K(Rs, Ss, Ba), K(Sn, Ro, Ba)),
+        new(Band.Hard, 5, Recipes.Stone), Part.With(Band.Hard, Recipes.Stone, K(Rs, Ss, Ba), K(Ro, Ba, Ss)),
     });
 
     public static readonly Theme[] Themes = { Grass, Hills, Bridge, Spike, Mushroom, Leaf, Arrow, Portal, Moving, Cave, Roof, Stone };
@@ -180,7 +180,7 @@ public static class Library
             int layout = part.Creatures != null ? i + attempt : i;
             var ctx = new Ctx(seg, Rng.For(purpose, i * 1000 + attempt), part.Band, layout, WantsKey(part.Band, i));
             if (part.Creatures != null) ctx.Kinds = part.Creatures[i];
-            if (!RecipeFor(theme, part, i)(ctx)) { Count(reasons, "recipe did not fit"); continue; }
+            if (!RecipeFor(theme, part, i)(ctx)) { Count(reasons, "recipe did not fit"); if (Environment.GetEnvironmentVariable("LEVELGEN_RECIPE") == theme.Prefix + index) Console.Error.WriteLine(seg.Render()); continue; }
             if (part.Creatures != null && !ctx.PlaceCreatures()) { Count(reasons, "no place for a " + ctx.FailedKind + " (with " + string.Join(", ", ctx.Kinds) + ")"); continue; }
             seg.Finish();
             var shape = seg.Shape();

@@ -167,13 +167,14 @@ public static partial class Recipes
         var r = x.R;
         int code = lead == RunwayLead.Stone ? Code.Stone : Code.Earth;
         if (lead == RunwayLead.Roof) s.Roof();
+        // The lead takes column 2 (1 and 2 for a low ceiling): the rocket's flight starts at column 5, two columns on to stack over it.
         switch (x.I % 3)
         {
-            case 0: s.Wall(2, 1, x.Easy ? 1 : 2, code); break;
-            case 1: s.Hole(2, x.Easy ? 1 : 2); break;
+            case 0: s.Wall(2, 1, 1, code); break;
+            case 1: s.Hole(2, 1); break;
             default:
-                if (lead == RunwayLead.Roof) s.Hang(1, 3, x.Easy ? 10 : 9);
-                else s.Wall(1, 2, x.Easy ? 1 : r.Int(1, 2), code);
+                if (lead == RunwayLead.Roof) s.Hang(1, 2, x.Easy ? 10 : 9);
+                else s.Wall(2, 1, 1, code);
                 break;
         }
         if (!x.Pickups(fruit: lead != RunwayLead.Stone, fruitFrom: 4)) return false;

@@ -29,6 +29,17 @@ public sealed partial class SegmentShape
         public int Col, Row;
         public float[] Params = Array.Empty<float>();
         public bool Key;
+        /// <summary>The columns its danger (or its plank, its log) takes, once analysed.</summary>
+        public int From = int.MaxValue, To = int.MinValue;
+        /// <summary>The highest level it asks the animal to keep, or the lowest it bars.</summary>
+        public int NeedLevel, LowestBarred = int.MaxValue;
+
+        public void Takes(int col)
+        {
+            if (col < 0 || col >= Columns) return;
+            From = Math.Min(From, col);
+            To = Math.Max(To, col);
+        }
 
         public float Param(int i, float fallback) => i < Params.Length ? Params[i] : fallback;
     }
@@ -42,14 +53,16 @@ public sealed partial class SegmentShape
     readonly bool[] _air = new bool[Rows * Columns], _cap = new bool[Rows * Columns];
     readonly List<string> _creatureFaults = new();
 
+    /// <summary>Columns at the left edge that nothing in the air or overhead reaches.</summary>
+    public const int LeftRoom = 3;
     /// <summary>Snails and frogs are met up to this many columns left of where they stand.</summary>
     public const int CrawlReach = 3;
     /// <summary>Bats are met up to this many columns left of where they hang.</summary>
     public const int BatReach = 4;
     /// <summary>Rockets are met up to this many columns left of their tile.</summary>
-    public const int RocketReach = 7;
-    /// <summary>A ghost's reach: this many rows under it, from this many columns before it to one after.</summary>
-    public const int GhostDepth = 4, GhostBefore = 4;
+    public const int RocketReach = 6;
+    /// <summary>A ghost's reach: this many rows under it, from this many columns before it to this many after (it drifts down at the animal passing below).</summary>
+    public const int GhostDepth = 5, GhostBefore = 6, GhostAfter = 3;
     /// <summary>Rows a cave ghost keeps over the floor below it (the animal running under it stays out of its reach).</summary>
     public const int GhostHeight = 6;
     /// <summary>A standing turtle needs a hole this close on its right: the kicked shell skates into it.</summary>
@@ -58,6 +71,20 @@ public sealed partial class SegmentShape
     public const float RollingReach = 1.77f, BladeRadius = 0.42f;
 
     static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    enum Danger { None, Floor, Air, Overhead, Solid }
+
+    int FloorUnder(Placed p) => IsGap(p.Col) ? StandRow : _floor[p.Col];
+
+    Danger DangerOf(Placed p) => p.Kind switch
+    {
+        CreatureKinds.Snail or CreatureKinds.Frog or CreatureKinds.Turtle or CreatureKinds.TraceRocket => Danger.Floor,
+        CreatureKinds.Rocket or CreatureKinds.FastRocket => !IsGap(p.Col) && _floor[p.Col] == p.Row ? Danger.Floor : Danger.Air,
+        CreatureKinds.Bat or CreatureKinds.Spider or CreatureKinds.ProSpider or CreatureKinds.FlyTurtle => Danger.Air,
+        CreatureKinds.SlidingSaw or CreatureKinds.RollingSaw or CreatureKinds.Ghost => Danger.Overhead,
+        CreatureKinds.Log or CreatureKinds.Balloon => Danger.Solid,
+        _ => Danger.None,
+    };
 
     /// <summary>Reads the creatures of the placed objects and the rocket tiles.</summary>
     void ReadCreatures(IEnumerable<string> trees)
@@ -114,6 +141,9 @@ public sealed partial class SegmentShape
     {
         foreach (var p in Creatures)
         {
+            _current = p;
+            p.Takes(p.Col);
+            if (p.Kind == CreatureKinds.Balloon) foreach (int k in PlankColumns(p)) p.Takes(k);
             int c = p.Col, r = p.Row;
             switch (p.Kind)
             {
@@ -166,33 +196,50 @@ public sealed partial class SegmentShape
                     float y0 = vertical ? r + 0.5f - half : r + 0.5f, y1 = vertical ? r + 0.5f + half : r + 0.5f;
                     for (int k = 0; k < Columns; k++)
                         for (int row = 0; row < Rows; row++)
-                            if (CapsuleMeetsCell(x0, y0, x1, y1, BladeRadius, k, row)) _cap[Cell(row, k)] = true;
+                            if (CapsuleMeetsCell(x0, y0, x1, y1, BladeRadius, k, row)) Cap(k, row);
                     break;
                 }
                 case CreatureKinds.Ghost:
-                    for (int k = c - GhostBefore; k <= c + 1; k++)
-                        for (int row = Math.Max(0, r - GhostDepth); row <= r; row++)
-                            if (k >= 0 && k < Columns) _cap[Cell(row, k)] = true;
+                    for (int k = c - GhostBefore; k <= c + GhostAfter; k++)
+                        for (int row = Math.Max(0, r - GhostDepth); row <= r; row++) Cap(k, row);
                     break;
             }
         }
+        _current = null;
     }
+
+    Placed? _current;
 
     void Need(int col, int level)
     {
-        if (col >= 0 && col < Columns) _need[col] = Math.Max(_need[col], level);
+        if (col < 0 || col >= Columns) return;
+        _need[col] = Math.Max(_need[col], level);
+        _current?.Takes(col);
+        if (_current != null) _current.NeedLevel = Math.Max(_current.NeedLevel, level);
     }
 
     void Air(int col, int row)
     {
-        if (col >= 0 && col < Columns && row >= 0 && row < Rows) _air[Cell(row, col)] = true;
+        if (col < 0 || col >= Columns || row < 0 || row >= Rows) return;
+        _air[Cell(row, col)] = true;
+        _current?.Takes(col);
+        if (_current != null) _current.LowestBarred = Math.Min(_current.LowestBarred, row);
+    }
+
+    void Cap(int col, int row)
+    {
+        if (col < 0 || col >= Columns || row < 0 || row >= Rows) return;
+        _cap[Cell(row, col)] = true;
+        if (row < StandRow || row > TopRow || _current == null) return;
+        _current.Takes(col);
+        _current.LowestBarred = Math.Min(_current.LowestBarred, row);
     }
 
     void CapDisc(float cx, float cy, float radius)
     {
         for (int k = 0; k < Columns; k++)
             for (int row = 0; row < Rows; row++)
-                if (CapsuleMeetsCell(cx, cy, cx, cy, radius, k, row)) _cap[Cell(row, k)] = true;
+                if (CapsuleMeetsCell(cx, cy, cx, cy, radius, k, row)) Cap(k, row);
     }
 
     /// <summary>Whether the capsule (segment x0,y0 to x1,y1 in column and row units, radius) overlaps the cell (column k spans k ± 0.5, row spans [row, row + 1]).</summary>
@@ -270,6 +317,45 @@ public sealed partial class SegmentShape
         var cells = new HashSet<(int, int)>();
         foreach (var p in Creatures)
             if (!cells.Add((p.Col, p.Row))) faults.Add($"two creatures share the cell ({p.Col}, {p.Row})");
+        // Room to react: something in the air is met on its own (not with another creature, nor over
+        // spikes), and nothing overhead over a creature on the floor.
+        for (int i = 0; i < Creatures.Count; i++)
+        {
+            var a = Creatures[i];
+            var da = DangerOf(a);
+            for (int j = i + 1; j < Creatures.Count; j++)
+            {
+                var b = Creatures[j];
+                var db = DangerOf(b);
+                // Something on the floor with something above it: a level to spare between them.
+                var (floor, above) = da == Danger.Floor ? (a, b) : (b, a);
+                bool stacked = (da == Danger.Floor) != (db == Danger.Floor) && DangerOf(above) is Danger.Air or Danger.Overhead;
+                // Two things in the air: only where the animal runs under both, a level to spare.
+                bool clash = stacked ? above.LowestBarred < floor.NeedLevel + 2
+                    : da == Danger.Air && db == Danger.Air && Math.Min(a.LowestBarred, b.LowestBarred) < FloorUnder(a) + 2;
+                if (clash && a.From <= b.To + 1 && b.From <= a.To + 1)
+                    faults.Add($"{a.Kind} at ({a.Col}, {a.Row}) and {b.Kind} at ({b.Col}, {b.Row}) come at the animal together");
+            }
+            if (da == Danger.Air)
+                for (int k = Math.Max(0, a.From); k <= Math.Min(Columns - 1, a.To); k++)
+                    if (SpikeAtFloor(k) >= 0) { faults.Add($"{a.Kind} at ({a.Col}, {a.Row}) comes at the animal over spikes"); break; }
+        }
+        // The animal may come into a segment higher than the ground: it cannot be made to keep low at once.
+        for (int k = 0; k < LeftRoom; k++)
+            for (int row = StandRow; row <= TopRow; row++)
+                if (_air[Cell(row, k)] || _cap[Cell(row, k)]) { faults.Add($"a creature is in the way at column {k}, too near the left edge to get down for it"); row = Rows; k = LeftRoom; }
+        // Killing a creature on the floor takes an egg under the animal, and a web's last tap lays one:
+        // a portal or an arrow on the floor just after them would be missed.
+        var webs = new HashSet<int>(Creatures.Where(p => p.Kind == CreatureKinds.Web).Select(p => p.Col - 1));
+        for (int k = 0; k < Columns; k++)
+        {
+            if (_need[k] == 0 && !webs.Contains(k)) continue;
+            for (int j = k + 1; j <= Math.Min(Columns - 1, k + 2); j++)
+            {
+                int f = IsGap(j) ? StandRow : _floor[j];
+                if (f < Rows && (IsPortal(Cell(f, j)) || IsArrow(Cell(f, j)))) { faults.Add($"a creature met at column {k} leaves no room to get down to the device at ({j}, {f})"); k = Columns; break; }
+            }
+        }
         foreach (var p in Creatures)
         {
             int c = p.Col, r = p.Row;
@@ -290,6 +376,7 @@ public sealed partial class SegmentShape
                     for (int k = Math.Max(0, c - 8); k <= c; k++)
                         for (int row = 0; row < Rows; row++)
                             if (IsMushroom(Cell(row, k))) { F("would take the mushroom at column " + k); row = Rows; k = c; }
+                    if (!StripsEggsAfter(c)) F(LeavesEgg);
                     break;
                 case CreatureKinds.Turtle:
                 {
@@ -323,6 +410,7 @@ public sealed partial class SegmentShape
                 }
                 case CreatureKinds.Web:
                     if (r < StandRow || r > TopRow) F("is outside the playing rows");
+                    else if (!StripsEggsAfter(c)) F(LeavesEgg);
                     break;
                 case CreatureKinds.Balloon:
                 {
@@ -363,7 +451,7 @@ public sealed partial class SegmentShape
                     break;
                 case CreatureKinds.Ghost:
                     if (BackgroundType == 0) F("is outside a cave");
-                    for (int k = Math.Max(0, c - GhostBefore); k <= Math.Min(Columns - 1, c + 1); k++)
+                    for (int k = Math.Max(0, c - GhostBefore); k <= Math.Min(Columns - 1, c + GhostAfter); k++)
                         if (!IsGap(k) && _floor[k] > r - GhostHeight) { F("hangs too low over the floor"); break; }
                     break;
                 case CreatureKinds.Rocket:
@@ -380,6 +468,23 @@ public sealed partial class SegmentShape
                 }
             }
         }
+    }
+
+    public const string LeavesEgg = "leaves the animal riding an egg into the next segment: a wall or spikes must follow it";
+
+    /// <summary>
+    /// Whether a wall or spikes after column <paramref name="c"/> take the eggs from under the
+    /// animal: one stomped on a creature (it bounces back onto its egg) or freed from a web (the
+    /// freeing tap lays one) rides it on, and the next segment may want it on the ground.
+    /// </summary>
+    bool StripsEggsAfter(int c)
+    {
+        for (int k = c + 1; k < Columns - 1; k++)
+        {
+            if (SpikeAtFloor(k) >= 0) return true;
+            if (!IsGap(k) && !IsGap(k - 1) && _floor[k] > _floor[k - 1] && _floor[k] <= TopRow) return true;
+        }
+        return false;
     }
 
     /// <summary>A column whose ground rows are a hole (nothing the tiles stand there on).</summary>

@@ -316,7 +316,8 @@ public sealed partial class SegmentShape
                 if (nh < f) continue;
             }
             // A creature in the air: the animal passes below it, or above it when it is that high already.
-            nh = BelowAirDanger(next, nh, IsGap(next) ? StandRow : _floor[next]);
+            int lowest = Math.Max(Math.Max(IsGap(next) ? StandRow : _floor[next], spike >= 0 ? spike + 1 : 0), _need[next]);
+            nh = BelowAirDanger(next, nh, lowest);
             if (nh == Unreachable) continue;
             reach[next] = Math.Max(reach[next], nh);
         }

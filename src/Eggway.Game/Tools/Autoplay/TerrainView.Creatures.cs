@@ -106,15 +106,32 @@ public sealed partial class TerrainView
     /// <summary>Seconds until the runner is within <paramref name="trigger"/> of x (ahead), at its speed.</summary>
     float StartIn(float x, float trigger) => Math.Max(0f, (x - _ax - trigger) / _speed);
 
-    /// <summary>Marks a box (centre, size) as <paramref name="kind"/> in every cell it overlaps.</summary>
-    void MarkBox(float cx, float cy, float w, float h, CellKind kind)
+    /// <summary>
+    /// Marks a box (centre, size) as <paramref name="kind"/>: a creature in every level whose
+    /// front sensor (0.2 to 0.8 over the feet) it reaches; something solid in every cell it overlaps.
+    /// </summary>
+    void MarkBox(float cx, float cy, float w, float h, CellKind kind, CellMore more = CellMore.None)
     {
         const float inset = 0.02f;
         int c0 = ColumnOf(cx - w * 0.5f + inset), c1 = ColumnOf(cx + w * 0.5f - inset);
-        int r0 = RowOf(cy - h * 0.5f + inset), r1 = RowOf(cy + h * 0.5f - inset);
+        int r0, r1;
+        if ((kind & CellKind.Creature) != 0 && (kind & CellKind.Solid) == 0)
+        {
+            float bottom = cy - h * 0.5f - RowZeroBottom, top = cy + h * 0.5f - RowZeroBottom;
+            r0 = (int)MathF.Floor(bottom - TapPolicy.SensorTop + inset) + 1;
+            r1 = (int)MathF.Ceiling(top - TapPolicy.SensorBottom - inset) - 1;
+        }
+        else
+        {
+            r0 = RowOf(cy - h * 0.5f + inset);
+            r1 = RowOf(cy + h * 0.5f - inset);
+        }
         for (int c = Math.Max(c0, X0); c <= Math.Min(c1, X1); c++)
             for (int r = Math.Max(r0, 0); r <= Math.Min(r1, Rows - 1); r++)
+            {
                 _cells[(c - X0) * Rows + r] |= kind;
+                _more[(c - X0) * Rows + r] |= more;
+            }
     }
 
     bool IsBehind(float right) => right < _ax - 0.5f;
@@ -162,7 +179,7 @@ public sealed partial class TerrainView
         if (IsBehind(p.x + 0.35f)) return;
         bool flying = bat.ActiveFlag && bat.HitWebObj == null;
         float startIn = bat.ActiveFlag ? 0f : StartIn(p.x, bat.StartDistance);
-        float t = Meet(p.x - 0.35f, bat.HitWebObj != null ? 0f : bat.FlySpeed, startIn, out float moved);
+        float t = Meet(p.x - 0.35f, bat.HitWebObj != null ? 0f : bat.FlySpeed, startIn, out _);
         if (Dashed(t)) return;
         float bodyY = bat.BaseVector3.y;
         if (!flying && bat.HitWebObj != null)
@@ -170,10 +187,20 @@ public sealed partial class TerrainView
             MarkBox(p.x, p.y + bodyY, 0.7f, 0.45f, CellKind.Creature);
             return;
         }
-        // Its zigzag: half a unit round its base height, once a second; the whole swing while it passes.
+        // Its zigzag by its clock (half a unit round its base height, once a second), while it passes.
         float baseY = p.y - t0.localPosition.y + bat.baseY;
-        MarkBox(p.x - moved - bat.FlySpeed * 0.05f, baseY + bodyY, 0.7f + bat.FlySpeed * 0.1f, 1f + 0.45f, CellKind.Creature);
+        for (float dt = -BatWindow; dt <= BatWindow + 1e-4f; dt += BatWindow / 3f)
+        {
+            float tt = Math.Max(0f, t + dt);
+            float flown = Math.Max(0f, tt - startIn);
+            float a = (bat.ActiveTime + bat.ZigzagRate * flown) % 2f;
+            float y = bat.ActiveFlag || flown > 0f ? baseY + 0.5f - (a <= 1f ? a : 2f - a) : p.y;
+            MarkBox(p.x - bat.FlySpeed * flown, y + bodyY, 0.7f, 0.45f, CellKind.Creature);
+        }
     }
+
+    /// <summary>Seconds either side of the meeting a bat's swing is marked for.</summary>
+    public const float BatWindow = 0.15f;
 
     void Spider(Spider_Map sp)
     {
@@ -373,7 +400,7 @@ public sealed partial class TerrainView
                     gy += dy / len * step;
                 }
             }
-            if (Math.Abs(ax - gx) < 1.5f && !Dashed(t)) MarkBox(gx, gy, 0.8f, 0.85f, CellKind.Creature);
+            if (Math.Abs(ax - gx) < 1.5f && !Dashed(t)) MarkBox(gx, gy, 0.8f, 0.85f, CellKind.Creature, CellMore.Ghost);
             if (gx < ax - 1.5f) break;
         }
     }

@@ -34,6 +34,15 @@ public enum CellKind : ushort
     Web = 1 << 15,
 }
 
+/// <summary>More of what a cell holds (the first set is full).</summary>
+[Flags]
+public enum CellMore : byte
+{
+    None = 0,
+    /// <summary>A cave ghost's reach: climbing does not get away from it.</summary>
+    Ghost = 1 << 0,
+}
+
 /// <summary>
 /// The cells of the map around the animal, read from the placed segments' tiles: a window of
 /// world columns (column X holds world x in [X - 0.5, X + 0.5)) by the 18 rows of a segment
@@ -52,6 +61,7 @@ public sealed partial class TerrainView
     public const float RowZeroBottom = -9f;
 
     readonly CellKind[] _cells = new CellKind[Width * Rows];
+    readonly CellMore[] _more = new CellMore[Width * Rows];
     readonly byte[] _bridgeTrigger = new byte[Width * Rows];
     /// <summary>World column of the window's first column.</summary>
     public int X0 { get; private set; }
@@ -85,6 +95,12 @@ public sealed partial class TerrainView
 
     public bool Has(int column, int row, CellKind kind) => (At(column, row) & kind) != 0;
 
+    public CellMore MoreAt(int column, int row)
+    {
+        if (row < 0 || row >= Rows || column < X0 || column > X1) return CellMore.None;
+        return _more[(column - X0) * Rows + row];
+    }
+
     /// <summary>A cell the animal must not enter: a block below the roof rows, spikes, or a creature.</summary>
     public bool Deadly(int column, int row)
     {
@@ -115,6 +131,7 @@ public sealed partial class TerrainView
     {
         X0 = x0;
         Array.Clear(_cells);
+        Array.Clear(_more);
         Array.Clear(_bridgeTrigger);
     }
 
@@ -143,6 +160,7 @@ public sealed partial class TerrainView
         _rainbow = a.rainbow;
         X0 = ColumnOf(animalX) - Behind;
         Array.Clear(_cells);
+        Array.Clear(_more);
         Array.Clear(_bridgeTrigger);
         var manager = TileMapManager.Active;
         if (manager == null) return;
