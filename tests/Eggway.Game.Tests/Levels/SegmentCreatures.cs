@@ -78,7 +78,7 @@ public sealed partial class SegmentShape
 
     Danger DangerOf(Placed p) => p.Kind switch
     {
-        CreatureKinds.Snail or CreatureKinds.Frog or CreatureKinds.Turtle or CreatureKinds.TraceRocket => Danger.Floor,
+        CreatureKinds.Snail or CreatureKinds.Frog or CreatureKinds.Turtle or CreatureKinds.TraceRocket or CreatureKinds.Web => Danger.Floor,
         CreatureKinds.Rocket or CreatureKinds.FastRocket => !IsGap(p.Col) && _floor[p.Col] == p.Row ? Danger.Floor : Danger.Air,
         CreatureKinds.Bat or CreatureKinds.Spider or CreatureKinds.ProSpider or CreatureKinds.FlyTurtle => Danger.Air,
         CreatureKinds.SlidingSaw or CreatureKinds.RollingSaw or CreatureKinds.Ghost => Danger.Overhead,
@@ -153,6 +153,12 @@ public sealed partial class SegmentShape
                     break;
                 case CreatureKinds.Turtle:
                     Need(c, r + 1);
+                    break;
+                case CreatureKinds.Web:
+                    // No danger, but the tap that frees the animal lays an egg: it goes on one egg higher.
+                    p.Takes(c + 1);
+                    p.Takes(c + 2);
+                    p.NeedLevel = r + 1;
                     break;
                 case CreatureKinds.FlyTurtle:
                     Air(c, r);

@@ -18,6 +18,13 @@ public sealed class TraceRun
         var sim = new PlaySim(level, level > 20000 ? K_GameData.Mode.Normal : K_GameData.Mode.Normal, seed);
         if (level > 20000) sim.Prepare = PlaySim.UnlockEveryLevel;
         var plan = new TapPlan();
+        if (Environment.GetEnvironmentVariable("TRACE_PLAN") == "1")
+        {
+            var planner = new Planner(sim) { AttemptBudget = 400 };
+            var best = planner.Plan().best;
+            foreach (var t in best.taps) plan.fixedTaps.Add(t.frame);
+            plan.PolicyFrom = long.MaxValue;
+        }
         var lines = new List<string>();
         var r = sim.Run(plan, 60 * 120, float.PositiveInfinity, g =>
         {
