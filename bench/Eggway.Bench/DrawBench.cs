@@ -21,6 +21,10 @@ namespace Eggway.Bench;
 /// Needs an X display (a small window gives the GL context).
 /// Prints draw_calls_per_frame, draw_ms_per_frame (ours), bare_ms_per_frame, draw_ratio (the CPU
 /// time to build and submit a frame, ending the batches included) and draw_bytes_per_frame.
+/// A second scene is laid out as the game's world is: six map segments side by side (segment,
+/// rows, tiles, with a sky and a few pickups and creatures each), about 1,450 renderers of which
+/// the camera sees about 150; it prints draw_game_ms_per_frame and draw_game_ratio against a bare
+/// sprite batch drawing the visible sprites.
 /// </summary>
 public static class DrawBench
 {
@@ -98,7 +102,43 @@ public static class DrawBench
             engine.scenes.Register(0, "Bench", () => BuildScene(atlases, uiAtlas));
             engine.scenes.LoadSceneNow(0);
 
+            using var batch = new SpriteBatch(device);
+            DynamicSpriteFontCache fonts = new(font);
             var queue = new RenderQueue();
+            var m = Compare(engine, device, drawer, batch, fonts, queue);
+            Console.WriteLine("draw_sprites: " + Sprites);
+            Console.WriteLine("draw_items_per_frame: " + queue.itemCount);
+            Console.WriteLine("draw_calls_per_frame: " + m.calls.ToString("0.#"));
+            Console.WriteLine("draw_batches_per_frame: " + drawer.batches);
+            Console.WriteLine("draw_ms_per_frame: " + m.ours.ToString("0.000"));
+            Console.WriteLine("bare_ms_per_frame: " + m.bare.ToString("0.000"));
+            Console.WriteLine("draw_ratio: " + m.ratio.ToString("0.00"));
+            Console.WriteLine("draw_bytes_per_frame: " + m.bytes);
+
+            using var world = new Engine(2);
+            world.input.screenWidth = 540;
+            world.input.screenHeight = 960;
+            world.scenes.Register(0, "GameWorld", () => BuildGameWorld(atlases));
+            world.scenes.LoadSceneNow(0);
+            var worldQueue = new RenderQueue();
+            var g = Compare(world, device, drawer, batch, fonts, worldQueue);
+            Console.WriteLine("draw_game_renderers: " + DrawingSystem.Of(world).spriteRendererCount);
+            Console.WriteLine("draw_game_items_per_frame: " + worldQueue.itemCount);
+            Console.WriteLine("draw_game_ms_per_frame: " + g.ours.ToString("0.000"));
+            Console.WriteLine("draw_game_bare_ms_per_frame: " + g.bare.ToString("0.000"));
+            Console.WriteLine("draw_game_ratio: " + g.ratio.ToString("0.00"));
+            Console.WriteLine("draw_game_bytes_per_frame: " + g.bytes);
+        }
+
+        readonly record struct Figures(double ours, double bare, double ratio, double calls, long bytes);
+
+        /// <summary>
+        /// Our renderer (build the queue from the scene, draw it) against a bare sprite batch drawing
+        /// the same quads from a ready array, after warming both up.
+        /// </summary>
+        static Figures Compare(Engine engine, GraphicsDevice device, SpriteDrawer drawer, SpriteBatch batch, DynamicSpriteFontCache fonts, RenderQueue queue)
+        {
+            engine.MakeCurrent();
             var area = new Rectangle(0, 0, 540, 960);
             for (int i = 0; i < WarmupFrames; i++)
             {
@@ -108,8 +148,6 @@ public static class DrawBench
                 drawer.Draw(queue, area);
             }
             var bare = Snapshot(queue, drawer);
-            using var batch = new SpriteBatch(device);
-            DynamicSpriteFontCache fonts = new(font);
             for (int i = 0; i < WarmupFrames; i++) DrawBare(device, batch, bare, fonts);
             // Let the JIT finish promoting both paths to optimised code before timing either.
             Thread.Sleep(500);
@@ -146,15 +184,61 @@ public static class DrawBench
                 Settle(device, probe);
                 ours.Add(a); plain.Add(b0); ratios.Add(a / b0);
             }
-            double o = Median(ours), b = Median(plain);
-            Console.WriteLine("draw_sprites: " + Sprites);
-            Console.WriteLine("draw_items_per_frame: " + queue.itemCount);
-            Console.WriteLine("draw_calls_per_frame: " + (calls / (double)frames).ToString("0.#"));
-            Console.WriteLine("draw_batches_per_frame: " + drawer.batches);
-            Console.WriteLine("draw_ms_per_frame: " + o.ToString("0.000"));
-            Console.WriteLine("bare_ms_per_frame: " + b.ToString("0.000"));
-            Console.WriteLine("draw_ratio: " + Median(ratios).ToString("0.00"));
-            Console.WriteLine("draw_bytes_per_frame: " + (bytes / Math.Max(1, frames)));
+            return new Figures(Median(ours), Median(plain), Median(ratios), calls / (double)frames, bytes / Math.Max(1, frames));
+        }
+
+        const int WorldSegments = 6;
+        const int SegmentColumns = 13, SegmentRows = 18;
+
+        /// <summary>
+        /// The game's world as the segment manager lays it out: six segments of 18 rows of 13 tiles
+        /// (segment object, row objects, tile objects), each with a sky behind and seven pickups and
+        /// creatures; the camera (the game's size) looks at a quarter of the second and most of the third.
+        /// </summary>
+        static void BuildGameWorld(Texture[] atlases)
+        {
+            SortingLayers.Define("Default", "Background", "Cave", "Tiles", "Items", "Creatures", "Effects");
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            camGo.transform.position = new Vector3(SegmentColumns * 1.5f, 0f, -10f);
+            camGo.AddComponent<Camera>().orthographicSize = 8.4f;
+            var rng = new Random(11);
+            Sprite Cell(int atlas, int s) => new("world" + atlas + "_" + s, atlases[atlas], new Rect(s % 8 * 128, s / 8 * 128, 128, 128), new Vector2(0.5f, 0.5f), 128f);
+            var tiles = new Sprite[64];
+            for (int s = 0; s < 64; s++) tiles[s] = Cell(0, s);
+            var sky = new Sprite("world_sky", atlases[3], new Rect(0, 0, 1024, 1024), new Vector2(0.5f, 0.5f), 1024f / SegmentRows);
+            for (int k = 0; k < WorldSegments; k++)
+            {
+                var seg = new GameObject("Segment" + k);
+                seg.transform.position = new Vector3(k * SegmentColumns, 0f, 0f);
+                seg.AddComponent<CullGroup>();
+                var skyGo = new GameObject("Sky", seg.transform);
+                var sr = skyGo.AddComponent<SpriteRenderer>();
+                sr.sprite = sky;
+                sr.sortingLayerName = "Background";
+                for (int j = 0; j < SegmentRows; j++)
+                {
+                    var row = new GameObject("Line" + j, seg.transform);
+                    row.transform.localPosition = new Vector3(0f, j - (SegmentRows - 1) * 0.5f, 0f);
+                    for (int i = 0; i < SegmentColumns; i++)
+                    {
+                        var tile = new GameObject("Tile" + i, row.transform);
+                        tile.transform.localPosition = new Vector3(i - (SegmentColumns - 1) * 0.5f, 0f, 0f);
+                        var r = tile.AddComponent<SpriteRenderer>();
+                        r.sprite = tiles[rng.Next(64)];
+                        r.sortingLayerName = "Tiles";
+                    }
+                }
+                for (int n = 0; n < 7; n++)
+                {
+                    var thing = new GameObject("Thing" + n, seg.transform);
+                    thing.transform.localPosition = new Vector3(rng.Next(SegmentColumns) - 6f, rng.Next(SegmentRows) - 8.5f, 0f);
+                    var r = thing.AddComponent<SpriteRenderer>();
+                    bool creature = n >= 4;
+                    r.sprite = Cell(creature ? 2 : 1, rng.Next(64));
+                    r.sortingLayerName = creature ? "Creatures" : "Items";
+                    r.flipX = creature && rng.Next(2) == 0;
+                }
+            }
         }
 
         /// <summary>Reads a pixel back so the GPU has finished the frame before the next timed one starts.</summary>

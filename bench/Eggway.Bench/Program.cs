@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["draw"] = DrawBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["run"] = RunBench.Run,
+    ["runpolicy"] = PolicyRunBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

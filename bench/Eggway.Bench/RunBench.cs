@@ -1,127 +1,111 @@
-using System.Diagnostics;
+using System.Runtime;
 using Eggway.Game;
 using Eggway.Platform;
 
 namespace Eggway.Bench;
 
 /// <summary>
-/// The whole game, headless, playing 60 seconds of the endless Challenge map: a tap every 0.5 s
-/// keeps the animal on a stack of eggs; when it dies it is continued half a second later, so
-/// segments keep streaming in and out all along; at the start of the measured minute the jet item
-/// takes it through the sky section. Each simulated frame is timed and its
-/// allocation counted. A first, identical game warms the code up (the JIT's optimised tiers).
+/// The whole game, headless, as players play it: a Challenge run of 320 s on the endless map
+/// replayed from taps the autoplayer planned (<see cref="TapsFile"/>; the README says how to make
+/// them again). Every frame from the run's start to its end is timed and its allocation counted;
+/// the live heap is read after a forced full collection at minute 1 and at the end. A first,
+/// identical run warms the code up (the JIT's optimised tiers) before the timed one.
 /// </summary>
 public static class RunBench
 {
-    const double WarmupSeconds = 3;
-    const double MeasuredSeconds = 60;
-    const double TapEvery = 0.5;
-    const int Seed = 5;
-
-    sealed class Result
-    {
-        public double[] us = Array.Empty<double>();
-        public long[] bytes = Array.Empty<long>();
-        public double wallSeconds;
-        public float distance;
-        public int segments, deaths, flights, flightFrames;
-        public bool[] inFlight = Array.Empty<bool>();
-    }
+    public const string TapsFile = "challenge-seed1.taps";
+    const int Level = SaveLoad.FirstLevelIndex;
+    const int Seed = 1;
+    const double PlaySeconds = 320;
+    /// <summary>A warm-up run that compiles at most this many methods leaves the JIT settled.</summary>
+    const int SettledMethods = 40;
+    const int MaxWarmups = 3;
 
     public static void Run()
     {
         Eggway.Platform.Debug.ConsoleLevel = LogLevel.Error;
-        Play();
-        var r = Play();
-        int frames = r.us.Length;
-        var us = (double[])r.us.Clone();
-        Array.Sort(us);
-        var bytes = (long[])r.bytes.Clone();
-        Array.Sort(bytes);
-        long allocating = 0, sum = 0;
-        foreach (var b in r.bytes) { sum += b; if (b > 0) allocating++; }
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, TapsFile));
+        // Warm-up runs until a whole run compiles next to nothing (the JIT's tiers have settled).
+        int warmups = 0;
+        for (int compiled = int.MaxValue; compiled > SettledMethods && warmups < MaxWarmups; warmups++)
+        {
+            long before = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Play(text, null);
+            // Let the background JIT finish what the run asked of it.
+            Thread.Sleep(300);
+            compiled = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - before);
+            Console.Error.WriteLine("warm-up " + (warmups + 1) + ": " + compiled + " methods compiled");
+        }
+        int jitBefore = (int)System.Runtime.JitInfo.GetCompiledMethodCount();
+        var r = new FrameRecorder((int)(PlaySeconds * Engine.FrameRate) + 1);
+        var game = Play(text, r);
+        int jitDuring = (int)System.Runtime.JitInfo.GetCompiledMethodCount() - jitBefore;
 
-        Console.WriteLine($"run_frame_us: {us[frames / 2]:0.0}");
-        Console.WriteLine($"run_frame_p99_us: {us[(int)(frames * 0.99)]:0.0}");
-        Console.WriteLine($"run_frame_max_us: {us[^1]:0.0}");
-        Console.WriteLine($"run_bytes_per_frame: {bytes[frames / 2]}");
-        Console.WriteLine($"run_bytes_per_frame_mean: {sum / frames}");
-        Console.WriteLine($"run_allocating_frames: {allocating}");
-        Console.WriteLine($"run_realtime_factor: {MeasuredSeconds / r.wallSeconds:0.0}");
-        Console.WriteLine($"run_distance: {r.distance:0.0}");
-        Console.WriteLine($"run_segments_placed: {r.segments}");
-        Console.WriteLine($"run_deaths: {r.deaths}");
-        Console.WriteLine($"run_flights: {r.flights}");
-        Console.WriteLine($"run_flight_frames: {r.flightFrames}");
-        var flying = new List<double>();
-        for (int i = 0; i < frames; i++) if (r.inFlight[i]) flying.Add(r.us[i]);
-        flying.Sort();
-        if (flying.Count > 0) Console.WriteLine($"run_flight_frame_us: {flying[flying.Count / 2]:0.0}");
+        r.Print("run");
+        Console.WriteLine($"run_live_heap_growth_mb_per_min: {s_growthMbPerMin:0.00}");
+        Console.WriteLine($"run_live_heap_mb: {s_liveEndMb:0.0}");
+        Console.WriteLine($"run_realtime_factor: {PlaySeconds / r.WallSeconds:0.0}");
+        Console.WriteLine($"run_distance: {game.distance:0.0}");
+        Console.WriteLine($"run_segments_placed: {game.segments}");
+        Console.WriteLine($"run_segments_reused: {game.reused}");
+        Console.WriteLine($"run_deaths: {game.deaths}");
+        Console.WriteLine($"run_warmup_runs: {warmups}");
+        Console.WriteLine($"run_jit_methods_timed: {jitDuring}");
+        if (game.deaths > 0) Console.Error.WriteLine("the replay did not go as planned: the animal died (are the taps from this build's game?)");
     }
 
-    static Result Play()
+    sealed class Outcome
     {
-        var taps = new List<double>();
-        for (double t = 1.0; t < WarmupSeconds + MeasuredSeconds + 5; t += TapEvery) taps.Add(Math.Round(t, 3));
-        using var game = new HeadlessGame(SaveLoad.FirstLevelIndex, K_GameData.Mode.Challenge, Seed);
-        game.SetTaps(new InputScript(taps));
-        var result = new Result();
+        public float distance;
+        public int segments, deaths, reused;
+    }
+
+    static double s_growthMbPerMin, s_liveEndMb;
+
+    static Outcome Play(string taps, FrameRecorder? r)
+    {
+        var outcome = new Outcome();
+        using var game = new HeadlessGame(Level, K_GameData.Mode.Challenge, Seed);
+        game.SetTaps(InputScript.Parse(taps));
         if (!game.StartRun())
         {
             Console.Error.WriteLine("the run did not start");
-            return result;
+            return outcome;
         }
-        double deadSince = -1;
-        void Frame()
-        {
-            game.Step(1);
-            var pm = K_PlayerManager.Active;
-            var ui = K_MainUI.Active;
-            if (pm == null || ui == null || ui.isPlaying) return;
-            double now = game.engine.time.frameTimeAsDouble;
-            if (deadSince < 0) { deadSince = now; result.deaths++; return; }
-            if (now - deadSince < 0.5) return;
-            // The continue: reborn above the place of death, then the run goes on.
-            deadSince = -1;
-            game.InitLevel.ContinuCurrentLevel();
-            ui.isPlaying = true;
-            pm.GameStart();
-        }
-
-        int warm = (int)(WarmupSeconds * Engine.FrameRate);
-        for (int i = 0; i < warm; i++) Frame();
-        result.deaths = 0;
-
-        // The tapping never reaches the first jet star: the jet item takes the animal up instead,
-        // so the measured minute holds a whole flight (lift-off, sky, landing) and its loads.
-        if (FlyMapManager.Active != null && FlyMapManager.Active.SpaceTimes < 0 && K_PlayerManager.Active != null)
-            K_PlayerManager.Active.JetActive(null, null);
-
-        int frames = (int)(MeasuredSeconds * Engine.FrameRate);
-        result.us = new double[frames];
-        result.bytes = new long[frames];
-        result.inFlight = new bool[frames];
-        float startX = K_PlayerManager.Active!.transform.position.x;
-        int placedBefore = game.Segments.LoadFinishCount;
-        var total = Stopwatch.StartNew();
+        // As a launch does while the loading cover is black, before play.
+        LoadAsyncScene.CollectWhileCovered();
+        var pm = K_PlayerManager.Active!;
+        float startX = pm.transform.position.x;
+        int frames = (int)(PlaySeconds * Engine.FrameRate);
+        int minute = 60 * Engine.FrameRate;
+        long liveAtMinute = 0;
         for (int i = 0; i < frames; i++)
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            Frame();
-            result.us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
-            result.bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (K_PlayerManager.Active != null && K_PlayerManager.Active.isInJetTime)
-            {
-                result.flightFrames++;
-                result.inFlight[i] = true;
-            }
+            if (r != null && i == minute) liveAtMinute = LiveHeap();
+            r?.Begin();
+            game.Step(1);
+            r?.End();
+            if (game.Animal != null && game.Animal.isDead) { outcome.deaths++; break; }
         }
-        total.Stop();
-        result.wallSeconds = total.Elapsed.TotalSeconds;
-        result.distance = K_PlayerManager.Active!.transform.position.x - startX;
-        result.segments = game.Segments.LoadFinishCount - placedBefore;
-        result.flights = FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0;
-        return result;
+        if (r != null)
+        {
+            long liveEnd = LiveHeap();
+            double minutes = (r.Frames - minute) / (double)minute;
+            s_growthMbPerMin = minutes > 0 ? (liveEnd - liveAtMinute) / (1024.0 * 1024.0) / minutes : 0;
+            s_liveEndMb = liveEnd / (1024.0 * 1024.0);
+        }
+        outcome.distance = K_PlayerManager.Active!.transform.position.x - startX;
+        outcome.segments = game.Segments.LoadFinishCount;
+        outcome.reused = game.Segments.Stream.SegmentsReused;
+        return outcome;
+    }
+
+    static long LiveHeap()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        return GC.GetTotalMemory(false);
     }
 }

@@ -78,7 +78,7 @@ public sealed class AppOptions
         new("--level", "INDEX", "open the game scene at this level index (10001.., 20001..) instead of the start scene", (o, v) => ParseLevel(v, out o.level)),
         new("--mode", "MODE", "with --level: normal or challenge", (o, v) => { o.mode = v; return v is "normal" or "challenge" ? null : "not normal or challenge: " + v; }),
         new("--start", null, "with --level: start the run as the start button does, once the level is laid out", (o, _) => { o.start = true; return null; }),
-        new("--taps", "FILE", "tap at the game times in FILE: lines \"seconds\" or \"seconds x y\" (screen pixels from bottom-left)", (o, v) => { o.taps = v; return ReadTaps(v, out o.tapsText); }),
+        new("--taps", "FILE", "tap at the game times in FILE: lines \"seconds\", \"seconds x y\" (screen pixels from bottom-left), \"seconds key NAME\" or \"seconds pad BUTTON\"", (o, v) => { o.taps = v; return ReadTaps(v, out o.tapsText); }),
         new("--max-seconds", "S", "stop after S seconds of game time", (o, v) => ParseSeconds(v, out o.maxSeconds)),
         new("--dump-state", "FILE", "on exit, write the game's state as JSON to FILE", (o, v) => { o.dumpState = v; return OutputFile(v); }),
         new("--autoplay", null, "play the level (--level, else the saved one) by itself: plan its taps headless, then play them", (o, _) => { o.autoplay = true; return null; }),
@@ -148,14 +148,15 @@ public sealed class AppOptions
 
     public static string Usage()
     {
+        // The help texts start in one column, two spaces past the longest option.
+        int width = 0;
+        foreach (var s in Rows) width = Math.Max(width, UsageLeft(s).Length);
         var sb = new System.Text.StringBuilder("usage: Eggway [options]\n");
-        foreach (var s in Rows)
-        {
-            string left = s.valueName is null ? s.name : s.name + " " + s.valueName;
-            sb.Append("  ").Append(left.PadRight(20)).Append(s.help).Append('\n');
-        }
+        foreach (var s in Rows) sb.Append("  ").Append(UsageLeft(s).PadRight(width + 2)).Append(s.help).Append('\n');
         return sb.ToString();
     }
+
+    static string UsageLeft(OptionRow s) => s.valueName is null ? s.name : s.name + " " + s.valueName;
 
     static string? ParseLong(string v, long min, out long result)
     {

@@ -55,6 +55,9 @@ public static class AutoplayCommand
         return script;
     }
 
+    /// <summary>The planned run never started (a locked level): there is nothing to play, in the window or headless.</summary>
+    public static bool RunCannotStart => s_plan is { } p && p.best.outcome == SimOutcome.NotStarted;
+
     /// <summary>After the run: 0 when the plan succeeded and (headless) the real run ended as planned.</summary>
     public static int Finish(Engine engine, AppOptions o, int code)
     {

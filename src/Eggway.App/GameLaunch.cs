@@ -48,7 +48,8 @@ public static class GameLaunch
     public static bool ShouldStop(Engine engine, AppOptions options, long framesRun)
     {
         if (options.frames >= 0 && framesRun >= options.frames) return true;
-        return options.maxSeconds >= 0 && engine.time.frameTimeAsDouble >= options.maxSeconds - 1e-9;
+        // Seconds of frames run: a run paused on the way still ends.
+        return options.maxSeconds >= 0 && engine.time.unscaledTimeAsDouble >= options.maxSeconds - 1e-9;
     }
 
     /// <summary>Writes the --dump-state file; false (said in one line) when it cannot be written.</summary>

@@ -61,6 +61,12 @@ namespace Eggway.App
 
         static int RunGame(AppOptions options)
         {
+            if (NeedsWindow(options) && DisplayProbe.WhyNoWindow() is { } why)
+            {
+                Debug.Log("No window can be shown: " + why);
+                Console.Error.WriteLine("Eggway: " + DisplayProbe.NoDisplayMessage);
+                return ExitFailure;
+            }
             int code;
             var settings = new SettingsStore(DataFolder.Path);
             try
@@ -68,6 +74,8 @@ namespace Eggway.App
                 using var engine = new Engine(options.seed) { settings = settings };
                 LoadContent();
                 engine.inputScript = options.autoplay ? AutoplayCommand.Plan(options) : GameLaunch.LoadTaps(options);
+                // Planning said why; a window would only wait on the main screen for ever.
+                if (options.autoplay && AutoplayCommand.RunCannotStart) return ExitFailure;
                 if (options.headless)
                 {
                     engine.input.screenWidth = 540;
@@ -91,6 +99,9 @@ namespace Eggway.App
             }
             return code;
         }
+
+        /// <summary>Every run but the headless ones and the level checker opens a window.</summary>
+        static bool NeedsWindow(AppOptions o) => !o.headless && !o.checkLevels && !o.checkWorker;
 
         static void LoadContent()
         {

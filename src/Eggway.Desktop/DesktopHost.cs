@@ -22,34 +22,39 @@ public sealed class HostOptions
     /// <summary>With <see cref="frames"/>: the last frame is written to this PNG before closing.</summary>
     public string? screenshotPath;
     public string title = "Eggway";
+    /// <summary>
+    /// Open the window as the last launch left it and remember its size and full-screen state
+    /// (in the engine's settings store). Runs with a frame count keep the asked size.
+    /// </summary>
+    public bool rememberWindow = true;
     /// <summary>The UI font (null: content/Fonts/EggwayKai-Regular.ttf).</summary>
     public string? fontPath;
 }
 
 /// <summary>
 /// The desktop window. The game runs at a fixed 60 frames per second from an accumulator of real
-/// time (several game rules count frames), whatever the display's refresh; the window draws as
-/// often as the display allows (vsync) and shows the last simulated frame. Each game frame is
+/// time (several game rules count frames), whatever the display's refresh (<see cref="FramePacer"/>);
+/// the window draws a game frame once (vsync), and a tick without a new game frame neither rebuilds
+/// nor draws. Each game frame is
 /// <c>engine.RunFrame()</c> with the input of that moment, then drawing, then <c>engine.EndFrame()</c>
 /// (frames that catch up without a draw in between end at once). With a frame count the host runs
 /// exactly one game frame per drawn frame, so runs and screenshots do not depend on the machine.
 ///
 /// The game's screen is a 9:16 area letterboxed in the window: <see cref="Screen"/> is its size
 /// and mouse positions are its pixels, origin bottom-left. The left button is finger 0; Space,
-/// Enter and Up tap; Esc and every other mapped key reach the game; F11 toggles full screen.
+/// Enter and Up tap; Esc and every other mapped key reach the game; F11 toggles full screen; the
+/// first gamepad's buttons reach the game's input as gamepad buttons.
 /// </summary>
 public sealed class DesktopHost : Game
 {
     public const string DefaultFontFile = "EggwayKai-Regular.ttf";
-    const double FrameSeconds = 1.0 / Engine.FrameRate;
-    const int MaxCatchUpFrames = 4;
 
     readonly Engine _engine;
     readonly HostOptions _options;
     readonly GraphicsDeviceManager _graphics;
     readonly RenderQueue _queue = new();
     SpriteDrawer? _drawer;
-    double _accumulator;
+    readonly FramePacer _pacer;
     bool _endFramePending;
     KeyboardState _lastKeys;
     /// <summary>The key state last given to the game: edges are taken against it, not against the last display tick,
@@ -62,13 +67,19 @@ public sealed class DesktopHost : Game
     IAudioOutput? _audio;
     // A press seen in any tick since the last game frame: a click shorter than a frame still counts.
     bool _pressLatched;
+    /// <summary>Watched key presses not yet acted on (bits of <see cref="PressWatch.WatchedKeys"/>).</summary>
+    int _watchedKeys;
+    bool _screenshotWritten;
     /// <summary>The wheel's running total last given to the game (MonoGame counts 120 a notch).</summary>
     int _fedWheel, _fedWheelH;
     const float WheelUnitsPerNotch = 120f;
     readonly List<CaptureRequest> _captures = new();
 
     /// <summary>Game frames run so far.</summary>
-    public long framesRun { get; private set; }
+    public long framesRun => _pacer.framesRun;
+    /// <summary>Frames drawn so far.</summary>
+    public long drawsRun => _drawsRun;
+    long _drawsRun;
     /// <summary>0 unless the host hit an error it could not carry on from.</summary>
     public int exitCode { get; private set; }
     /// <summary>Draw calls of the last drawn frame.</summary>
@@ -78,6 +89,7 @@ public sealed class DesktopHost : Game
     {
         _engine = engine;
         _options = options;
+        _pacer = new FramePacer(options.frames);
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = options.vsync,
@@ -88,16 +100,44 @@ public sealed class DesktopHost : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         var (w, h) = InitialSize(options);
+        bool fullScreen = options.fullScreen;
+        if (Remembers) (w, h, fullScreen) = WindowPlacement.Restore(engine.settings!, w, h, fullScreen, DisplaySize().width, DisplaySize().height);
         _windowedWidth = w; _windowedHeight = h;
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        _graphics.IsFullScreen = options.fullScreen;
+        if (fullScreen && DisplaySize() is { width: > 0, height: > 0 } display)
+        {
+            _graphics.PreferredBackBufferWidth = display.width;
+            _graphics.PreferredBackBufferHeight = display.height;
+        }
+        _graphics.IsFullScreen = fullScreen;
         engine.captures.hostAttached = true;
+    }
+
+    /// <summary>Interactive runs keep the window's size and state for the next launch.</summary>
+    bool Remembers => _options.rememberWindow && _options.frames < 0 && _engine.settings is not null;
+
+    static (int width, int height) DisplaySize()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return (mode.Width, mode.Height);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return (0, 0);
+        }
+    }
+
+    void RememberWindow()
+    {
+        if (Remembers) WindowPlacement.Save(_engine.settings!, _windowedWidth, _windowedHeight, _graphics.IsFullScreen);
     }
 
     static (int, int) InitialSize(HostOptions o)
     {
-        int w = Math.Max(90, o.width), h = Math.Max(160, o.height);
+        int w = Math.Max(WindowPlacement.MinWidth, o.width), h = Math.Max(WindowPlacement.MinHeight, o.height);
         if (!o.fitToScreen || o.frames >= 0) return (w, h);
         try
         {
@@ -146,6 +186,9 @@ public sealed class DesktopHost : Game
         }
         else Debug.LogError("No UI font found (" + (path ?? "content/Fonts") + "): texts are not drawn");
         _drawer = new SpriteDrawer(GraphicsDevice, font);
+        // Decoding every texture now, side by side on worker threads, has the first screen's ready
+        // (or nearly) when it is first drawn, and the later screens' long before they appear.
+        _drawer.Prefetch(ArtLoader.Textures);
         _audio = OpenALAudioOutput.Create();
         _engine.audio = _audio;
         _lastKeys = Keyboard.GetState();
@@ -155,18 +198,24 @@ public sealed class DesktopHost : Game
         _fedWheelH = wheel.HorizontalScrollWheelValue;
     }
 
-    // The game hears when the window loses and regains the focus (it flushes its settings then).
+    // The game hears when the window loses and regains the focus (it flushes its settings and pauses a run then).
     protected override void OnActivated(object? sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        _engine.ReportFocus(true);
+        if (!Scripted) _engine.ReportFocus(true);
     }
 
     protected override void OnDeactivated(object? sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        _engine.ReportFocus(false);
+        if (!Scripted) _engine.ReportFocus(false);
     }
+
+    /// <summary>
+    /// A run with a frame count or an input script replays exactly whatever the desktop does, so
+    /// it hears no focus changes (losing the focus would pause the run it plays).
+    /// </summary>
+    bool Scripted => _options.frames >= 0 || _engine.inputScript is not null;
 
     protected override void UnloadContent()
     {
@@ -187,6 +236,8 @@ public sealed class DesktopHost : Game
         _windowedWidth = b.Width; _windowedHeight = b.Height;
         _graphics.ApplyChanges();
         _resizing = false;
+        RememberWindow();
+        _pacer.RequestRedraw();
     }
 
     void ToggleFullScreen()
@@ -207,6 +258,8 @@ public sealed class DesktopHost : Game
         }
         _graphics.ApplyChanges();
         _resizing = false;
+        RememberWindow();
+        _pacer.RequestRedraw();
     }
 
     /// <summary>The 9:16 game area inside the back buffer.</summary>
@@ -225,31 +278,29 @@ public sealed class DesktopHost : Game
         var keys = Keyboard.GetState();
         // A press released before this poll is only seen by the watch: it still reaches the game.
         if (PressWatch.TakePress() || Mouse.GetState().LeftButton == ButtonState.Pressed) _pressLatched = true;
-        if (keys.IsKeyDown(XKeys.F11) && !_lastKeys.IsKeyDown(XKeys.F11)) ToggleFullScreen();
+        _watchedKeys |= PressWatch.TakeKeys();
+        if (TakeHostKey(XKeys.F11, keys)) ToggleFullScreen();
 
-        int due;
-        if (_options.frames >= 0)
-        {
-            due = framesRun < _options.frames ? 1 : 0;
-        }
-        else
-        {
-            _accumulator += Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25);
-            due = 0;
-            while (_accumulator >= FrameSeconds - 1e-6) { _accumulator -= FrameSeconds; due++; }
-            if (due > MaxCatchUpFrames) { due = MaxCatchUpFrames; _accumulator = 0; }
-        }
+        long first = _pacer.framesRun;
+        int due = _pacer.Tick(gameTime.ElapsedGameTime.TotalSeconds);
         for (int i = 0; i < due; i++)
         {
             if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
             FeedInput(keys, i == 0);
             try { _engine.RunFrame(); }
-            catch (Exception e) { Debug.LogException(e, "frame " + framesRun); }
-            framesRun++;
+            catch (Exception e) { Debug.LogException(e, "frame " + (first + i)); }
             _endFramePending = true;
         }
         _lastKeys = keys;
         base.Update(gameTime);
+        if (!_pacer.ShouldDraw)
+        {
+            // Nothing new to show: no rebuild, no draw, and the tick waits for the next game
+            // frame instead of spinning (with no draw there is no vsync to wait on).
+            SuppressDraw();
+            double wait = _pacer.SecondsUntilNextFrame;
+            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait * 1000));
+        }
     }
 
     void FeedInput(KeyboardState keys, bool firstOfTick)
@@ -265,6 +316,7 @@ public sealed class DesktopHost : Game
         FeedWheel(input, mouse);
         ReleaseTapKeys(keys);
         if (!firstOfTick) return;
+        FeedGamepad(input);
         foreach (var (from, to) in KeyMap.Pairs)
         {
             bool down = keys.IsKeyDown(from), was = _fedKeys.IsKeyDown(from);
@@ -284,15 +336,52 @@ public sealed class DesktopHost : Game
         _fedWheelH = h;
     }
 
+    /// <summary>Stick travel (0..1) that counts as a d-pad press.</summary>
+    const float StickAsDPad = 0.6f;
+
+    /// <summary>The first gamepad's buttons (the left stick doubles as the d-pad); a pad unplugged lets go of everything.</summary>
+    void FeedGamepad(InputState input)
+    {
+        var pad = GamePad.GetState(PlayerIndex.One);
+        if (!pad.IsConnected && !input.gamepadConnected) return;
+        input.gamepadConnected = pad.IsConnected;
+        var b = pad.Buttons;
+        var d = pad.DPad;
+        var stick = pad.ThumbSticks.Left;
+        input.SetGamepadButton(GamepadButton.A, b.A == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.B, b.B == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.X, b.X == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.Y, b.Y == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.Start, b.Start == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.Back, b.Back == ButtonState.Pressed);
+        input.SetGamepadButton(GamepadButton.DPadUp, d.Up == ButtonState.Pressed || stick.Y > StickAsDPad);
+        input.SetGamepadButton(GamepadButton.DPadDown, d.Down == ButtonState.Pressed || stick.Y < -StickAsDPad);
+        input.SetGamepadButton(GamepadButton.DPadLeft, d.Left == ButtonState.Pressed || stick.X < -StickAsDPad);
+        input.SetGamepadButton(GamepadButton.DPadRight, d.Right == ButtonState.Pressed || stick.X > StickAsDPad);
+    }
+
+    /// <summary>
+    /// A key the host itself acts on (F11), once per press: pressed since the last poll, or
+    /// pressed and released between two polls (only the watch saw it).
+    /// </summary>
+    bool TakeHostKey(XKeys key, KeyboardState keys)
+    {
+        int bit = PressWatch.Bit(key);
+        bool watched = (_watchedKeys & bit) != 0;
+        _watchedKeys &= ~bit;
+        return KeyPress.IsNew(keys.IsKeyDown(key), _lastKeys.IsKeyDown(key), watched);
+    }
+
     /// <summary>Presses the watched keys that went down and up again between two polls.</summary>
     void PressMissedKeys(KeyboardState keys)
     {
-        int pressed = PressWatch.TakeKeys();
+        int pressed = _watchedKeys;
+        _watchedKeys = 0;
         for (int k = 0; pressed != 0 && k < PressWatch.WatchedKeys.Length; k++)
         {
             if ((pressed & (1 << k)) == 0) continue;
             var from = PressWatch.WatchedKeys[k];
-            if (keys.IsKeyDown(from) || _fedKeys.IsKeyDown(from) || !TryEngineKey(from, out var to)) continue;
+            if (!KeyPress.IsMissed(keys.IsKeyDown(from), _fedKeys.IsKeyDown(from), true) || !TryEngineKey(from, out var to)) continue;
             _engine.input.SetKey(to, true);
             _tapKeysDown |= 1 << k;
         }
@@ -322,14 +411,24 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var area = GameArea();
-        bool last = _options.frames >= 0 && framesRun >= _options.frames;
+        bool last = _pacer.finished;
+        _pacer.Drawn();
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        long drawStart = _drawsRun == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         try
         {
+            _drawer?.UploadDecoded();
             _queue.Build(_engine, area.Width, area.Height);
-            if (last && _options.screenshotPath is not null && _endFramePending) WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            // Not tied to a pending frame end: the window's first tick may run the game frame
+            // without drawing it (its frame then ends in the next update), and with --frames 1
+            // that frame is the last one.
+            if (last && _options.screenshotPath is not null && !_screenshotWritten)
+            {
+                _screenshotWritten = true;
+                WriteScreenshot(area.Width, area.Height, _options.screenshotPath);
+            }
             if (_endFramePending) WriteCaptures(area.Width, area.Height);
             _drawer?.Draw(_queue, area);
         }
@@ -337,6 +436,8 @@ public sealed class DesktopHost : Game
         {
             Debug.LogException(e, "drawing");
         }
+        if (_drawsRun++ == 0)
+            Debug.Log("First frame drawn in " + System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         base.Draw(gameTime);
         if (_endFramePending) { _engine.EndFrame(); _endFramePending = false; }
         if (last) Exit();

@@ -21,11 +21,9 @@ public static class PressWatch
     const uint KeyDownEvent = 0x300;
     const int KeyRepeatOffset = 13, KeySymOffset = 20;
 
-    /// <summary>The keys watched, with their SDL key codes: the tap keys and Esc.</summary>
-    public static readonly XKeys[] WatchedKeys = { XKeys.Space, XKeys.Enter, XKeys.Up, XKeys.Escape };
-    static readonly int[][] KeyCodes = { new[] { 32 }, new[] { 13, 0x40000058 }, new[] { 0x40000052 }, new[] { 27 } };
-
-    static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" };
+    /// <summary>The keys watched, with their SDL key codes: the tap keys, Esc, P (pause) and F11 (full screen).</summary>
+    public static readonly XKeys[] WatchedKeys = { XKeys.Space, XKeys.Enter, XKeys.Up, XKeys.Escape, XKeys.P, XKeys.F11 };
+    static readonly int[][] KeyCodes = { new[] { 32 }, new[] { 13, 0x40000058 }, new[] { 0x40000052 }, new[] { 27 }, new[] { (int)'p' }, new[] { 0x40000044 } };
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
@@ -45,9 +43,7 @@ public static class PressWatch
         if (Installed) return true;
         try
         {
-            IntPtr lib = IntPtr.Zero;
-            foreach (var name in LibraryNames)
-                if (NativeLibrary.TryLoad(name, typeof(PressWatch).Assembly, null, out lib)) break;
+            IntPtr lib = SdlLibrary.Load();
             if (lib == IntPtr.Zero || !NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add))
             {
                 Debug.LogWarning("Quick clicks may be missed: the SDL library's event watch was not found");
@@ -88,9 +84,27 @@ public static class PressWatch
         return 0;
     }
 
+    /// <summary>The bit of a watched key in <see cref="TakeKeys"/> (0 for a key not watched).</summary>
+    public static int Bit(XKeys key)
+    {
+        int k = Array.IndexOf(WatchedKeys, key);
+        return k < 0 ? 0 : 1 << k;
+    }
+
     /// <summary>True when a left press was queued since the last call.</summary>
     public static bool TakePress() => Interlocked.Exchange(ref s_presses, 0) > 0;
 
     /// <summary>The watched keys pressed since the last call: bit k stands for <see cref="WatchedKeys"/>[k].</summary>
     public static int TakeKeys() => Interlocked.Exchange(ref s_keys, 0);
+}
+
+/// <summary>How the host tells a key's new press from what it polls and what the watch saw.</summary>
+public static class KeyPress
+{
+    /// <summary>A press to act on once: down now and not at the last poll, or one the poll missed.</summary>
+    public static bool IsNew(bool downNow, bool downBefore, bool watchSawPress) =>
+        (downNow && !downBefore) || IsMissed(downNow, downBefore, watchSawPress);
+
+    /// <summary>Pressed and released between two polls: the watch saw it, the polls saw the key up both times.</summary>
+    public static bool IsMissed(bool downNow, bool downBefore, bool watchSawPress) => watchSawPress && !downNow && !downBefore;
 }

@@ -15,7 +15,8 @@ namespace Eggway.Desktop;
 /// the blend mode and the clip stay the same (a camera's sorted items mostly share both), and the
 /// deferred batch turns each run of one texture into one draw call. Meshes (trails, radial fills)
 /// go through a textured basic effect between batches. Textures load from their PNG on first use
-/// (premultiplied alpha); the white and vignette textures are made here.
+/// (premultiplied alpha), decoded ahead on worker threads when prefetched; the white and vignette
+/// textures are made here.
 /// </summary>
 public sealed class SpriteDrawer : IDisposable
 {
@@ -33,6 +34,8 @@ public sealed class SpriteDrawer : IDisposable
     FontSystem? _fonts;
     readonly Dictionary<int, DynamicSpriteFont> _fontBySize = new();
     readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
+    readonly TextureDecoder _decoder = new();
+    readonly List<Texture> _prefetched = new();
 
     bool _open;
     BlendMode _openBlend;
@@ -100,13 +103,50 @@ public sealed class SpriteDrawer : IDisposable
         return tex;
     }
 
+    /// <summary>
+    /// Starts decoding the files of <paramref name="textures"/> on worker threads; each is uploaded
+    /// when first drawn (or by <see cref="UploadDecoded"/>), without decoding it then.
+    /// </summary>
+    public void Prefetch(IEnumerable<Texture> textures)
+    {
+        var files = new List<string>();
+        foreach (var t in textures)
+            if (t.file is not null && t.hostHandle is null) files.Add(t.file);
+        _decoder.Start(files);
+        _prefetched.AddRange(textures);
+    }
+
+    /// <summary>Uploads one prefetched texture whose decoding has finished (true when one was): decoded pixels are not kept waiting in memory.</summary>
+    public bool UploadDecoded()
+    {
+        if (_decoder.Pending == 0) return false;
+        var file = _decoder.AnyFinished();
+        if (file is null) return false;
+        for (int i = 0; i < _prefetched.Count; i++)
+        {
+            var t = _prefetched[i];
+            if (t.file != file) continue;
+            _prefetched.RemoveAt(i);
+            Resolve(t);
+            return true;
+        }
+        _decoder.Take(file);
+        return false;
+    }
+
     public Texture2D Resolve(Texture? t)
     {
         if (t is null || ReferenceEquals(t, Texture.white)) return _white;
         if (t.hostHandle is Texture2D loaded) return loaded;
         if (ReferenceEquals(t, Texture.vignette)) { t.hostHandle = _vignette; return _vignette; }
         Texture2D result = _white;
-        if (t.file is not null)
+        var decoded = t.file is null ? null : _decoder.Take(t.file);
+        if (decoded is not null)
+        {
+            result = new Texture2D(_device, decoded.width, decoded.height);
+            result.SetData(decoded.pixels);
+        }
+        else if (t.file is not null)
         {
             try
             {

@@ -74,4 +74,22 @@ public class AppOptionsTests
         var usage = AppOptions.Usage();
         foreach (var s in AppOptions.Rows) Assert.Contains(s.name, usage);
     }
+
+    [Fact]
+    public void Usage_StartsEveryHelpTextInOneColumn_ClearOfTheLongestOption()
+    {
+        var lines = AppOptions.Usage().Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
+        Assert.Equal(AppOptions.Rows.Count, lines.Length);
+        var columns = new HashSet<int>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var row = AppOptions.Rows[i];
+            int at = lines[i].IndexOf(row.help, StringComparison.Ordinal);
+            Assert.True(at > 0, "no help text on: " + lines[i]);
+            // At least two spaces between the option (and its value) and its text.
+            Assert.EndsWith("  ", lines[i][..at]);
+            columns.Add(at);
+        }
+        Assert.Single(columns);
+    }
 }

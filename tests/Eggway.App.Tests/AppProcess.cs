@@ -18,9 +18,13 @@ public static class AppProcess
     }
 
     /// <summary>Runs the game on <paramref name="dataDir"/> until it exits (launches one after the other share their progress).</summary>
-    public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args)
+    public static Result RunIn(string dataDir, string? display, TimeSpan timeout, params string[] args) =>
+        RunWithEnvironment(dataDir, WithDisplay(display), timeout, args);
+
+    /// <summary>A run whose environment the caller changes (a display taken away, say).</summary>
+    public static Result RunWithEnvironment(string dataDir, Action<IDictionary<string, string?>> environment, TimeSpan timeout, params string[] args)
     {
-        using var p = Start(dataDir, display, args);
+        using var p = Start(dataDir, environment, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit((int)timeout.TotalMilliseconds))
@@ -33,7 +37,11 @@ public static class AppProcess
     }
 
     /// <summary>Starts the game on <paramref name="dataDir"/> and returns at once (the caller reads its output and ends it).</summary>
-    public static Process Start(string dataDir, string? display, params string[] args)
+    public static Process Start(string dataDir, string? display, params string[] args) => Start(dataDir, WithDisplay(display), args);
+
+    static Action<IDictionary<string, string?>> WithDisplay(string? display) => env => { if (display is not null) env["DISPLAY"] = display; };
+
+    static Process Start(string dataDir, Action<IDictionary<string, string?>> environment, params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -46,7 +54,7 @@ public static class AppProcess
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display is not null) psi.Environment["DISPLAY"] = display;
+        environment(psi.Environment);
         psi.Environment.TryAdd("ALSOFT_DRIVERS", "null");
         psi.Environment.TryAdd("LIBGL_ALWAYS_SOFTWARE", "1");
         return Process.Start(psi)!;

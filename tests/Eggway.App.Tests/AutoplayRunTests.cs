@@ -35,13 +35,18 @@ public class AutoplayRunTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public void ALockedLevel_IsNotAutoplayed_AndSaysSo()
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALockedLevel_IsNotAutoplayed_AndSaysSo_HeadlessOrInTheWindow(bool headless)
     {
-        // Hard level 6 needs two keys; a fresh save has none.
-        var r = AppProcess.Run(null, Timeout, "--headless", "--autoplay", "--level", "20006");
+        Skip.If(!headless && XDisplay.Display is null, "window test skipped: " + XDisplay.WhyNone);
+        // Hard level 6 needs two keys; a fresh save has none. Without a frame limit the window would wait for ever.
+        var r = headless
+            ? AppProcess.Run(null, Timeout, "--headless", "--autoplay", "--level", "20006")
+            : AppProcess.Run(XDisplay.Display, TimeSpan.FromSeconds(90), "--autoplay", "--level", "20006");
         Assert.Equal(1, r.exitCode);
-        Assert.Contains("the run does not start", r.stdout);
+        Assert.Contains("autoplay: the run does not start (the level is locked", r.stdout);
     }
 
     [SkippableFact]

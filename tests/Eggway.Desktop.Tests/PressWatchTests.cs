@@ -81,6 +81,28 @@ public sealed class PressWatchTests
         int enter = 1 << Array.IndexOf(PressWatch.WatchedKeys, Microsoft.Xna.Framework.Input.Keys.Enter);
         Assert.Equal(space | enter, keys);
         Assert.Equal(0, PressWatch.TakeKeys());
+
+        // F11 (full screen) and P (pause) tapped quicker than a poll are seen too.
+        push(KeyEvent(KeyDown, 0x40000044));
+        push(KeyEvent(KeyUp, 0x40000044));
+        push(KeyEvent(KeyDown, 'p'));
+        push(KeyEvent(KeyUp, 'p'));
+        Assert.Equal(PressWatch.Bit(Microsoft.Xna.Framework.Input.Keys.F11) | PressWatch.Bit(Microsoft.Xna.Framework.Input.Keys.P), PressWatch.TakeKeys());
         flush(0, uint.MaxValue);
+    }
+
+    [Theory]
+    // down at this poll, down at the last poll, the watch saw a press since: a new press to act on once
+    [InlineData(false, false, true, true)]    // pressed and released between two polls: only the watch saw it
+    [InlineData(true, false, true, true)]     // a press the poll sees: once, though the watch saw it too
+    [InlineData(true, false, false, true)]    // no watch (no SDL event hook): the poll alone
+    [InlineData(true, true, false, false)]    // held
+    [InlineData(true, true, true, false)]     // held: the press was taken when it went down
+    [InlineData(false, true, false, false)]   // released
+    [InlineData(false, true, true, false)]    // released after a press already taken
+    [InlineData(false, false, false, false)]
+    public void AKeyPress_IsActedOnOnce_HoweverQuick(bool downNow, bool downBefore, bool watched, bool isNew)
+    {
+        Assert.Equal(isNew, KeyPress.IsNew(downNow, downBefore, watched));
     }
 }

@@ -133,13 +133,17 @@ public sealed class LevelPlan
     /// <summary>The kinds a Normal level may hold: those brought in by then.</summary>
     public static HashSet<string> KindsMetBy(int n) => new(CreatureIntro.Where(i => i.level <= n).Select(i => i.kind), StringComparer.Ordinal);
 
-    /// <summary>The first Normal levels, drawn by hand: one new thing each (indices of Grass segments).</summary>
-    static readonly int[][] FirstLevels =
+    /// <summary>
+    /// The first Normal levels, drawn by hand: one new thing each (indices of Grass segments and
+    /// their map type). Until the dash is taught (level 4) a level holds one run of three fruit:
+    /// the bar never fills, so nothing breaks the walls the taps must climb (type 0: no fruit).
+    /// </summary>
+    static readonly (int index, int type)[][] FirstLevels =
     {
-        new[] { 1, 2, 3 },   // fruit, a low wall, two walls
-        new[] { 4, 5, 8 },   // small holes
-        new[] { 6, 9, 10 },  // three high
-        new[] { 7, 11, 12 }, // the dash
+        new[] { (1, 1), (2, 0), (3, 0) },    // fruit, a low wall, two walls
+        new[] { (4, 1), (5, 0), (8, 0) },    // small holes
+        new[] { (6, 1), (9, 0), (10, 0) },   // three high
+        new[] { (7, 1), (11, 1), (12, 1) },  // the dash
     };
 
     public LevelPlan(List<SegDef> segments)
@@ -192,7 +196,12 @@ public sealed class LevelPlan
         var r = Rng.For("normal level", n);
         if (n <= FirstLevels.Length)
         {
-            foreach (int i in FirstLevels[n - 1]) level.Maps.Add(Use(Library.Grass, i));
+            foreach (var (i, type) in FirstLevels[n - 1])
+            {
+                var map = Use(Library.Grass, i);
+                map.Type = type;
+                level.Maps.Add(map);
+            }
             level.Note += ": " + new[] { "fruit and low walls", "small holes", "walls of three", "the dash" }[n - 1];
             return level;
         }

@@ -65,9 +65,10 @@ public static partial class Recipes
             // The first recipes teach one thing each (levels 1-4), the rest mix two.
             switch (x.I)
             {
-                case 0: // first steps: fruit fill the bar
-                    x.FruitRun(4, 3);
-                    x.Stars(2, 8);
+                case 0: // first steps: a run of three fruit (too few for the dash), then a low wall to tap over
+                    x.FruitRun(3, 2);
+                    s.Wall(8, 2, 1);
+                    x.Stars(2, 3, 7);
                     x.Decorate(GrassDecor, 2);
                     return true;
                 case 1: // a low wall
@@ -93,9 +94,9 @@ public static partial class Recipes
                     x.FruitRun(4, 1);
                     x.Stars(2, 4);
                     return true;
-                case 5: // three high
+                case 5: // three high (three fruit before it: no dash to break it)
                     s.Wall(6, 3, 3);
-                    x.FruitRun(4, 2);
+                    x.FruitRun(3, 2);
                     x.Stars(3, 3);
                     x.Decorate(GrassDecor, 1);
                     return true;

@@ -21,6 +21,7 @@ public sealed class SegmentBuilder
     readonly Transform _staging;
     readonly GameObject? _baseMap;
     readonly MapCreator.WorkArea _area;
+    RecycledHierarchy? _reuse;
     GameObject? _definition;
     MapCreator? _creator;
     InstantiateJob? _job;
@@ -31,13 +32,18 @@ public sealed class SegmentBuilder
 
     /// <param name="baseMap">The blank base map the segment is built on (the segment manager's).</param>
     /// <param name="area">Where the texts are read to; a builder that is done or dropped leaves it to the next one.</param>
-    public SegmentBuilder(GameObject template, Transform staging, GameObject? baseMap, MapCreator.WorkArea? area = null)
+    /// <param name="reuse">A segment taken down whose objects the base map is built into, when they fit (see <see cref="RecycledHierarchy"/>).</param>
+    public SegmentBuilder(GameObject template, Transform staging, GameObject? baseMap, MapCreator.WorkArea? area = null, RecycledHierarchy? reuse = null)
     {
         this.template = template;
         _staging = staging;
         _baseMap = baseMap;
         _area = area ?? new MapCreator.WorkArea();
+        _reuse = reuse;
     }
+
+    /// <summary>The base map was built into the objects of a segment taken down (for tests).</summary>
+    public bool reused { get; private set; }
 
     /// <summary>All steps taken; <see cref="result"/> is the segment, or null when it could not be built.</summary>
     public bool isDone { get; private set; }
@@ -67,7 +73,9 @@ public sealed class SegmentBuilder
                 return false;
             case Stage.StartBaseMap:
                 if (_creator == null || !_creator.HasBaseMap(_baseMap)) { Fail(); return true; }
-                _job = InstantiateJob.Start(_baseMap!, _staging);
+                _job = InstantiateJob.Start(_baseMap!, _staging, _reuse);
+                _reuse = null;
+                reused = _job.revived;
                 _stage = Stage.CopyBaseMap;
                 return false;
             case Stage.CopyBaseMap:

@@ -34,6 +34,14 @@ public sealed class SegmentStream
     public const string StagingName = "SegmentStaging";
     /// <summary>Children (rows, groups, placed objects) of a far-behind segment destroyed per frame.</summary>
     public int RetireChildrenPerFrame = 1;
+    /// <summary>
+    /// Segments taken down are kept so that the next ones are built into their objects instead of
+    /// new ones (<see cref="RecycledHierarchy"/>: the same segment in every value, without the
+    /// allocation of a few hundred objects, their colliders and their lists). Off: every segment is new.
+    /// </summary>
+    public bool PoolSegments = true;
+    /// <summary>Segments kept at most for reuse (one is taken per segment built; the oldest go beyond this).</summary>
+    public int PooledSegments = 4;
 
     public readonly TileMapManager manager;
     /// <summary>One work area for every build: the stream builds one segment at a time.</summary>
@@ -43,6 +51,10 @@ public sealed class SegmentStream
     int _quietFrames;
     /// <summary>Segments taken out of the chain, being destroyed a few children a frame.</summary>
     readonly List<GameObject> _retiring = new();
+    /// <summary>Segments destroyed (or being destroyed) whose objects the next builds may reuse, oldest first.</summary>
+    readonly List<RecycledHierarchy> _pool = new();
+    /// <summary>Holders no longer in use, taken again for the next segments kept.</summary>
+    readonly List<RecycledHierarchy> _holders = new();
     ABRequest? _prefetch;
     string? _prefetchPath;
 
@@ -63,6 +75,29 @@ public sealed class SegmentStream
         {
             BuildAhead();
             UpdateRetiring();
+            PreparePooled();
+        }
+    }
+
+    /// <summary>
+    /// A share of the work a build into a kept segment needs before it starts (see
+    /// <see cref="RecycledHierarchy.Prepare"/>), done a frame at a time ahead of that build so the
+    /// frame that starts it stays light. Kept segments found not to fit are dropped.
+    /// </summary>
+    void PreparePooled()
+    {
+        var baseMap = manager.BaseMapPrefab;
+        var engine = Engine.CurrentOrNull;
+        if (baseMap == null || engine == null) return;
+        for (int i = 0; i < _pool.Count; i++)
+        {
+            var r = _pool[i];
+            if (!r.torndown) continue;
+            if (!r.Prepare(baseMap, engine)) return;
+            if (r.fits) continue;
+            Release(r);
+            _pool.RemoveAt(i);
+            return;
         }
     }
 
@@ -90,7 +125,9 @@ public sealed class SegmentStream
             _builder.Complete();
         }
         var built = _builder.result;
+        if (_builder.reused) SegmentsReused++;
         _builder = null;
+        ReleaseInUse();
         return built;
     }
 
@@ -115,7 +152,72 @@ public sealed class SegmentStream
         if (!_builder.isDone) _builder.Step(BuildObjectsPerFrame * share, BuildRowsPerFrame * share);
     }
 
-    SegmentBuilder NewBuilder(GameObject template, Transform staging) => new(template, staging, manager.BaseMapPrefab, _area);
+    SegmentBuilder NewBuilder(GameObject template, Transform staging)
+    {
+        ReleaseInUse();
+        _inUse = TakePooled();
+        return new(template, staging, manager.BaseMapPrefab, _area, _inUse);
+    }
+
+    /// <summary>The kept segment the current builder builds into (its holder goes back once the build is over).</summary>
+    RecycledHierarchy? _inUse;
+
+    void ReleaseInUse()
+    {
+        if (_inUse is null) return;
+        Release(_inUse);
+        _inUse = null;
+    }
+
+    /// <summary>Builds that reused the objects of a segment taken down (for tests and benchmarks).</summary>
+    public int SegmentsReused { get; private set; }
+
+    /// <summary>Keeps a segment about to be destroyed for reuse (nothing when pooling is off).</summary>
+    void Keep(GameObject segment)
+    {
+        if (!PoolSegments || segment == null) return;
+        if (_pool.Count >= Math.Max(0, PooledSegments))
+        {
+            if (_pool.Count == 0) return;
+            Release(_pool[0]);
+            _pool.RemoveAt(0);
+        }
+        RecycledHierarchy holder;
+        if (_holders.Count > 0)
+        {
+            holder = _holders[^1];
+            _holders.RemoveAt(_holders.Count - 1);
+            holder.Reset(segment);
+        }
+        else holder = RecycledHierarchy.Capture(segment);
+        _pool.Add(holder);
+    }
+
+    void Release(RecycledHierarchy holder)
+    {
+        holder.Release();
+        _holders.Add(holder);
+    }
+
+    /// <summary>The oldest kept segment that the engine has finished taking down, for a build to reuse (null: none yet).</summary>
+    RecycledHierarchy? TakePooled()
+    {
+        for (int i = 0; i < _pool.Count; i++)
+        {
+            if (!_pool[i].torndown) continue;
+            var r = _pool[i];
+            _pool.RemoveAt(i);
+            return r;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys a placed segment at once (a new layout starts), keeping it for reuse.</summary>
+    public void DestroyPlaced(GameObject segment)
+    {
+        Keep(segment);
+        EngineObject.Destroy(segment);
+    }
 
     static bool PhysicsJoining()
     {
@@ -165,6 +267,7 @@ public sealed class SegmentStream
     {
         _builder?.Cancel();
         _builder = null;
+        ReleaseInUse();
     }
 
     /// <summary>Drops the build and the load under way (a new layout starts).</summary>
@@ -182,7 +285,11 @@ public sealed class SegmentStream
     /// children at a time and its root last (taking a few hundred objects down at once would stall a
     /// frame). It lies far out of sight, behind everything that moves.
     /// </summary>
-    public void Retire(GameObject segment) => _retiring.Add(segment);
+    public void Retire(GameObject segment)
+    {
+        Keep(segment);
+        _retiring.Add(segment);
+    }
 
     /// <summary>Destroys every retired segment at once (a new layout starts).</summary>
     public void DestroyRetired()

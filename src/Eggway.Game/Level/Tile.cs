@@ -80,6 +80,11 @@ public sealed class Tile : Behaviour
 
     /// <summary>Scale a touched leaf swells to.</summary>
     public float LeafShakeScale = 1.2f;
+    /// <summary>
+    /// A bridge wakes this much before its trigger distance: the runner frame moves at most about a
+    /// unit in one frame (the first frame of an arrow flight), so the bridge is watching in time.
+    /// </summary>
+    public float BridgeWakeMargin = 2f;
     /// <summary>A falling bridge drops by this factor times its fall time every frame.</summary>
     public float BridgeFallSpeed = 0.6f;
     /// <summary>Seconds after which a falling bridge stops.</summary>
@@ -176,17 +181,48 @@ public sealed class Tile : Behaviour
     }
 
     /// <summary>
-    /// Nothing in <see cref="Update"/> applies to this tile now: no main roof, no key in or on it,
-    /// no leaf swelling, no bridge. Most tiles of a segment are like this every frame.
+    /// Something in <see cref="Update"/> may apply to this tile now: a main roof, a key in or on it,
+    /// a leaf swelling, a bridge near the runner frame or falling. Most tiles of a segment never have
+    /// any, and sleep through the update phase; what changes that wakes them (<see cref="LeafShake"/>,
+    /// a refresh through <see cref="SetCollider"/>, the segment's bridge watch).
     /// </summary>
-    bool IsIdle =>
-        !isMainRoof && SelfKeyType == KeyType.None && KeyObj == null && !LeafShakeStart
-        && !(SelfTileType == TileType.Ground && SelfGoundType == GroundType.Bridge)
-        && !(SelfTileType == TileType.Item && SelfItemType == ItemType.Key);
+    bool HasFrameWork =>
+        isMainRoof || SelfKeyType != KeyType.None || KeyObj != null || IsItem(ItemType.Key)
+        || (LeafShakeStart && LeafShakeStep <= 1)
+        || (IsBridge && (BridgeFallenStart ? BridgeFallenTime < BridgeFallDuration : BridgeRunnerNear()));
+
+    public bool IsBridge => SelfTileType == TileType.Ground && SelfGoundType == GroundType.Bridge;
+
+    /// <summary>
+    /// The runner frame is near enough that this bridge may start to fall this frame or soon: within
+    /// its trigger distance plus <see cref="BridgeWakeMargin"/>.
+    /// </summary>
+    public bool BridgeRunnerNear()
+    {
+        var pm = K_PlayerManager.Active;
+        return pm != null && transform.position.x - pm.transform.position.x <= BridgeTriggerDistance + BridgeWakeMargin;
+    }
+
+    /// <summary>A bridge falls when it is this far ahead of the runner frame (world units).</summary>
+    float BridgeTriggerDistance => 2f * (int)SelfBridgeType - 0.5f;
+
+    /// <summary>A sleeping bridge that should be watching the runner frame again.</summary>
+    public bool BridgeWakeDue => isUpdateAsleep && IsBridge && !BridgeFallenStart && BridgeRunnerNear();
+
+    /// <summary>Sleeps through the update phase while nothing applies to the tile, or wakes it when something does.</summary>
+    void RefreshFrameWork()
+    {
+        if (HasFrameWork) WakeUpdate();
+        else SleepUpdate();
+    }
 
     protected override void Update()
     {
-        if (IsIdle) return;
+        if (!HasFrameWork)
+        {
+            SleepUpdate();
+            return;
+        }
         // The opening segment's roof looks whole between runs.
         if (isMainRoof && !LevelPlay.IsPlaying && sprite != MainRoofSprite)
         {
@@ -272,6 +308,7 @@ public sealed class Tile : Behaviour
     /// <summary>Sets the box collider: a trigger exactly for item tiles, enabled by kind.</summary>
     public void SetCollider()
     {
+        RefreshFrameWork();
         var box = Box;
         if (box == null) return;
         bool trigger = SelfTileType == TileType.Item;
@@ -401,6 +438,7 @@ public sealed class Tile : Behaviour
             LeafShakeStart = true;
             LeafShakeStep = 0;
             ShakeTime = 0f;
+            WakeUpdate();
         }
         LevelPlay.PlaySound("LeafShake");
     }

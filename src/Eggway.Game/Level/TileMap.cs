@@ -56,8 +56,38 @@ public sealed class TileMap : Behaviour
         return p;
     }
 
+    /// <summary>The segment's bridge tiles: they sleep until the runner frame comes near (see <see cref="Update"/>).</summary>
+    readonly List<Tile> _bridges = new();
+
+    /// <summary>Wakes the bridges the runner frame has come near; a segment without bridges sleeps through the update phase.</summary>
+    protected override void Update()
+    {
+        var bridges = _bridges;
+        for (int i = 0; i < bridges.Count; i++)
+        {
+            var b = bridges[i];
+            if (b != null && b.BridgeWakeDue) b.WakeUpdate();
+        }
+    }
+
+    void WatchBridges()
+    {
+        _bridges.Clear();
+        for (int j = 0; j < tileLines.Count; j++)
+        {
+            var line = tileLines[j];
+            if (line == null) continue;
+            var tiles = line.tiles;
+            for (int i = 0; i < tiles.Count; i++)
+                if (tiles[i] != null && tiles[i].IsBridge) _bridges.Add(tiles[i]);
+        }
+        if (_bridges.Count == 0) SleepUpdate();
+        else WakeUpdate();
+    }
+
     protected override void Start()
     {
+        WatchBridges();
         Active = this;
         if (LevelPlay.InMapEditorScene) return;
         if (SkyObj != null)
@@ -86,9 +116,10 @@ public sealed class TileMap : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnDestroy()
     {
-        // The neighbouring segments' seam tiles still list this segment's edge tiles. Those read as
-        // missing from now on anyway; dropping the links lets the destroyed segment go (otherwise
-        // every segment of an endless run stays reachable from the opening one, seam by seam).
+        // The seam links go both ways: the neighbouring segments' seam tiles list this segment's
+        // edge tiles, and this segment's edge tiles list theirs. Both read as missing from now on
+        // anyway; dropping them lets a destroyed segment go, and keeps anything still holding one of
+        // its tiles (a stale reference) from reaching, seam by seam, every segment placed after it.
         for (int j = 0; j < tileLines.Count; j++)
         {
             // Rows may have gone first (the segment manager takes a segment down a few rows a frame).
@@ -106,6 +137,15 @@ public sealed class TileMap : Behaviour
         Forget(edge.TileUpList[side]);
         Forget(edge.TileMidList[side]);
         Forget(edge.TileDownList[side]);
+        DropForeign(edge.TileUpList, side);
+        DropForeign(edge.TileMidList, side);
+        DropForeign(edge.TileDownList, side);
+    }
+
+    void DropForeign(Tile?[] list, int k)
+    {
+        var t = list[k];
+        if (t is not null && !BelongsHere(t)) list[k] = null;
     }
 
     void Forget(Tile? other)

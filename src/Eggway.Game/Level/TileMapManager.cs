@@ -109,7 +109,7 @@ public class TileMapManager : Behaviour
         for (int i = tileMaps.Count - 1; i >= 1; i--)
         {
             var tm = tileMaps[i];
-            if (tm != null) Destroy(tm.gameObject);
+            if (tm != null) Stream.DestroyPlaced(tm.gameObject);
             tileMaps.RemoveAt(i);
         }
         Stream.DestroyRetired();

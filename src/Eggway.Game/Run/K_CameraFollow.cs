@@ -39,6 +39,8 @@ public class K_CameraFollow : Behaviour
     public ScreenEffects? screenEffects;
     /// <summary>Vignette intensity, driven by the camera's animations.</summary>
     public float redStrongth;
+    /// <summary>The vignette's colour: a death flashes the screen's edges red.</summary>
+    public Color redColor = new(0.85f, 0.05f, 0.05f, 1f);
     public float CameraSize = 8.4f;
     public VignetteSettings settings;
     /// <summary>The camera position before the shake offset.</summary>
@@ -160,10 +162,10 @@ public class K_CameraFollow : Behaviour
         var vignette = screenEffects;
         if (vignette != null)
         {
-            settings.intensity = vignette.vignetteIntensity;
-            settings.color = vignette.vignetteColor;
             settings.intensity = redStrongth;
+            settings.color = redColor;
             vignette.vignetteIntensity = settings.intensity;
+            vignette.vignetteColor = settings.color;
         }
         if (_camera == null) _camera = GetComponent<Camera>();
         if (_camera != null) _camera.orthographicSize = CameraSize;

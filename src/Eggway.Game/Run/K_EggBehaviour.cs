@@ -127,6 +127,14 @@ public class K_EggBehaviour : Behaviour
         if (pm != null && pm.iswin && Playing) K_MainUI.Active!.IsPlaying = false;
     }
 
+    protected override void OnDestroy()
+    {
+        // A destroyed egg must not keep what it last stood on: that tile holds its segment, and the
+        // segment its neighbours, so one old egg in the list kept every segment of a long run alive.
+        downhit = default;
+        if (pm != null) pm.EggDestroyed(gameObject);
+    }
+
     protected override void FixedUpdate()
     {
         if (!Playing) return;

@@ -235,6 +235,8 @@ public partial class K_PlayerManager
                 float y = PortalTargetTile != null ? PortalTargetTile.transform.position.y : p.y;
                 top.transform.position = new Vector3(p.x, y, p.z);
                 isFinishSetBodyType = true;
+                // The trip is over: the exit tile is not kept (its segment is taken down later).
+                PortalTargetTile = null;
             }
             else top.transform.position = new Vector3(p.x, PortalParkY, p.z);
             SetBodyTypePos = top.transform.position;

@@ -221,8 +221,12 @@ public partial class K_PlayerManager : Behaviour
         if (ReferenceEquals(Active, this)) Active = null;
     }
 
+    /// <summary>The run is paused: nothing moves and taps are not read.</summary>
+    bool IsPaused => ui != null && ui.isPaused;
+
     protected override void Update()
     {
+        if (IsPaused) return;
         float dt = Time.deltaTime;
         CreatEggInterval += dt;
         MoveUpdate(dt);
@@ -262,6 +266,7 @@ public partial class K_PlayerManager : Behaviour
 
     protected override void LateUpdate()
     {
+        if (IsPaused) return;
         var body = AnimalBody;
         if (ProtectState && top != null)
         {
@@ -600,6 +605,13 @@ public partial class K_PlayerManager : Behaviour
         for (int i = 0; i < eggs.Count; i++)
             if (eggs[i] != null) Destroy(eggs[i]);
         eggs.Clear();
+    }
+
+    /// <summary>An egg of the attempt is gone: it leaves the list (destroyed eggs are not kept).</summary>
+    internal void EggDestroyed(GameObject egg)
+    {
+        int i = eggs.IndexOf(egg);
+        if (i >= 0) eggs.RemoveAt(i);
     }
 
     /// <summary>Breaks the whole stack from the top down, one egg every 0.05 s (the list is kept).</summary>

@@ -13,13 +13,16 @@ public static partial class LevelTemplates
 
     /// <summary>
     /// 18 rows ("Line0" at the bottom) of 13 blank tiles ("Tile0" on the left), one world unit
-    /// each and centred on the segment's origin, then 8 group objects ("Group0".."Group7").
+    /// each and centred on the segment's origin, then 8 group objects ("Group0".."Group7"); the
+    /// root is a drawing group.
     /// </summary>
     public static GameObject BuildBaseMap()
     {
         var root = GameObject.CreateTemplate("BaseMap");
         root.layer = GameLayers.MapLayer;
         var map = root.AddComponent<TileMap>();
+        // The drawing skips a segment off the camera whole (a few hundred tiles), before any work per tile.
+        root.AddComponent<CullGroup>();
         for (int j = 0; j < TileMap.DefaultHeigh; j++)
         {
             var lineObj = new GameObject("Line" + j, root.transform);

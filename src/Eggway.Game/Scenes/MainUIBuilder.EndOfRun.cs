@@ -32,8 +32,7 @@ public static partial class MainUIBuilder
         var root = win.transform.parent!.gameObject;
         ui.FailUIPop = root;
         var fail = root.AddComponent<FailUI>();
-        Icon(win, "Cookie", "Texture/UI/Counter_Cookie", Center, new Vector2(-80f, 170f), 1.5f);
-        fail.CookieNumText = Label(win, "CookieNum", "0/1", 72, Brown, Center, new Vector2(80f, 170f), new Vector2(220f, 110f), TextAnchor.MiddleLeft);
+        fail.CookieNumText = IconCount(win, "Cookie", "Texture/UI/Counter_Cookie", "CookieNum", "0/1", new Vector2(0f, 170f));
         fail.DescText = Body(win, "Desc", FailUI.MsgWatchAd, new Vector2(0f, 10f), 700f);
         var ok = IconLabelBtn(win, "OkBtn", "Texture/UI/Button_Yellow", "Texture/UI/Icon_Video", "继续", new Vector2(165f, -210f), new Vector2(320f, 136f), out var adIcon);
         fail.AdIcon = adIcon;

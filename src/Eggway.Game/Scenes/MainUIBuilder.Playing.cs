@@ -96,17 +96,20 @@ public static partial class MainUIBuilder
         ui.ScoreAdd.gameObject.AddComponent<Animator>().controller = ScoreAddController();
     }
 
-    /// <summary>The error strip, over everything; it never catches the pointer.</summary>
+    /// <summary>The error strip, under the popups until one shows a message; it never catches the pointer.</summary>
     static void BuildErrorMsg(K_MainUI ui, Transform root)
     {
-        var msg = Node(root, "ErrorMsg", Center, new Vector2(0f, 280f), new Vector2(1000f, 130f));
+        var msg = Node(root, "ErrorMsg", Center, ui.ErrorMsgPosition, new Vector2(600f, 130f));
         ui.ErrorMsg = msg.gameObject;
         var group = msg.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
         group.interactable = false;
-        var strip = Img(msg, "Strip", "Texture/UI/PanelDark", Center, Vector2.zero, new Vector2(1000f, 130f));
-        Label(strip.transform, "Text", "", 48, Color.white, Center, Vector2.zero, new Vector2(940f, 110f), TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.6f), 2f);
-        msg.gameObject.AddComponent<Animator>().controller = ErrorMsgController();
+        var strip = Img(msg, "Strip", "Texture/UI/PanelDark", Center, Vector2.zero, new Vector2(600f, 130f));
+        Label(strip.transform, "Text", "", 44, Color.white, Center, Vector2.zero, new Vector2(560f, 110f), TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.6f), 2f);
+        var anim = msg.gameObject.AddComponent<Animator>();
+        anim.controller = ErrorMsgController();
+        // A message shown on the pause panel plays while the game's time stands still.
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
     }
 }

@@ -26,8 +26,7 @@ public static partial class MainUIBuilder
         win = Popup(parent, "NoLifePop", new Vector2(780f, 780f), "挑战次数不足", out popup);
         ui.NoLifePop = win.transform.parent!.gameObject;
         var noLife = ui.NoLifePop.AddComponent<NoLifeUI>();
-        Icon(win, "Heart", "Texture/UI/Counter_Life", Center, new Vector2(-80f, 170f), 1.5f);
-        noLife.Num = Label(win, "Num", "0/3", 72, Brown, Center, new Vector2(80f, 170f), new Vector2(220f, 110f), TextAnchor.MiddleLeft);
+        noLife.Num = IconCount(win, "Heart", "Texture/UI/Counter_Life", "Num", "0/3", new Vector2(0f, 170f));
         noLife.Desc = Body(win, "Desc", "10分0秒后回复1点", new Vector2(0f, 20f));
         IconLabelBtn(win, "OkBtn", "Texture/UI/Button_Red", "Texture/UI/Icon_Video", "回满次数", new Vector2(0f, -200f), new Vector2(440f, 136f), out _)
             .onClick.AddListener(noLife.ClickOk);
@@ -38,8 +37,9 @@ public static partial class MainUIBuilder
         ui.GetCookiePop = win.transform.parent!.gameObject;
         var cookie = ui.GetCookiePop.AddComponent<GetCookieUI>();
         Icon(win, "Cookie", "Texture/UI/Counter_Cookie", Center, new Vector2(0f, 175f), 1.9f);
+        // The count starts a gap clear of the label's end.
         Label(win, "Have", "当前拥有", 44, Brown, Center, new Vector2(-60f, 30f), new Vector2(220f, 70f), TextAnchor.MiddleRight);
-        cookie.CookieNumText = Label(win, "CookieNum", " 0", 60, DarkBrown, Center, new Vector2(110f, 30f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
+        cookie.CookieNumText = Label(win, "CookieNum", " 0", 60, DarkBrown, Center, new Vector2(150f, 30f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
         Body(win, "Desc", "观看广告可以获得1枚饼干", new Vector2(0f, -70f));
         IconLabelBtn(win, "OkBtn", "Texture/UI/Button_Red", "Texture/UI/Icon_Video", "观看广告", new Vector2(0f, -220f), new Vector2(440f, 136f), out _)
             .onClick.AddListener(cookie.OnClickOK);

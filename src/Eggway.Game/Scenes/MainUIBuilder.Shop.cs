@@ -40,7 +40,7 @@ public static partial class MainUIBuilder
             cell.icon = Icon(bg.transform, "Icon", ItemSprites[0], Center, new Vector2(0f, 40f), 1.2f);
             cell.icons = icons;
             Img(bg.transform, "Tag", "Texture/UI/Button_Grey", Bottom, new Vector2(0f, 58f), new Vector2(200f, 80f));
-            Label(bg.transform, "Soon", "敬请期待", 36, Color.white, Bottom, new Vector2(0f, 60f), new Vector2(190f, 60f), TextAnchor.MiddleCenter, new Color(0.3f, 0.3f, 0.35f), 2f);
+            Label(bg.transform, "Soon", "敬请期待", 36, DarkBrown, Bottom, new Vector2(0f, 62f), new Vector2(190f, 60f), TextAnchor.MiddleCenter);
             item.mItemArray.Add(cell);
         }
         return row;

@@ -10,8 +10,8 @@ namespace Eggway.Game;
 /// components wired. The game scene builder calls <see cref="Build"/> once.
 ///
 /// Draw order, back to front: pre-play panel, item bar, playing panel, effects (combo counter,
-/// "+n"), the overlays (shop and end panels, then the popups in the order of
-/// <see cref="K_MainUI.overlays"/>), the error strip. The object names are the ones
+/// "+n"), the error strip (moved over the popup that shows it), the overlays (shop and end
+/// panels, then the popups in the order of <see cref="K_MainUI.overlays"/>), the gamepad's focus frame. The object names are the ones
 /// <see cref="K_MainUI"/>'s fields are documented with (docs/ui.md lists them).
 /// </summary>
 public static partial class MainUIBuilder
@@ -41,18 +41,20 @@ public static partial class MainUIBuilder
         BuildItemBar(ui, t);
         BuildPlaying(ui, t);
         BuildEffects(ui, t);
+        BuildErrorMsg(ui, t);
         var overlays = Full(t, "Overlays").transform;
         BuildShop(ui, overlays);
         BuildEndPanels(ui, overlays);
         BuildRewardPopups(ui, overlays);
         BuildSettingPop(ui, overlays);
         BuildSelectLevelPop(ui, overlays);
+        BuildPausePop(ui, overlays);
         BuildFailUI(ui, overlays);
         BuildPointCount(ui, overlays, false);
         BuildPointCount(ui, overlays, true);
         BuildNewRecord(ui, overlays);
         BuildNeedUpdate(ui, overlays);
-        BuildErrorMsg(ui, t);
+        ui.FocusFrame = BuildFocusFrame(t);
 
         for (int i = 0; i < overlays.childCount; i++) ui.overlays.Add(overlays.GetChild(i).gameObject);
         root.SetActive(true);

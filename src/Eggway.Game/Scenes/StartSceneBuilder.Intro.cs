@@ -43,9 +43,33 @@ public static partial class StartSceneBuilder
         intro.WhiteCover.raycastTarget = false;
         flash.gameObject.SetActive(false);
 
+        intro.SkipHint = BuildSkipHint(t, out intro.SkipFill);
         intro.PhotoTumoObj = PhotographerTemplate();
         intro.Logo = BuildIntroLogo(canvas.transform);
         return intro;
+    }
+
+    public const string SkipLabel = "跳过";
+
+    /// <summary>The hint at the bottom right while a press is held: "跳过" over a bar that fills in the hold time.</summary>
+    static GameObject BuildSkipHint(Transform parent, out Image fill)
+    {
+        var node = Node("SkipHint", parent, new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(240f, 120f), new Vector2(1f, 0f));
+        Picture(node, StartupArt.LabelPlate, ImageType.Sliced).raycastTarget = false;
+        var label = Node("Label", node.transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(220f, 72f), new Vector2(0.5f, 1f));
+        Title(label, SkipLabel, 48);
+        var track = Node("Track", node.transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(180f, 14f), new Vector2(0.5f, 0f));
+        var back = Picture(track, "Texture/UI/White");
+        back.color = new Color(1f, 1f, 1f, 0.3f);
+        back.raycastTarget = false;
+        var bar = Node("Fill", track.transform).Stretch();
+        fill = Picture(bar, "Texture/UI/White", ImageType.Filled);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.color = new Color(1f, 0.85f, 0.3f, 1f);
+        fill.raycastTarget = false;
+        node.gameObject.SetActive(false);
+        return node.gameObject;
     }
 
     /// <summary>

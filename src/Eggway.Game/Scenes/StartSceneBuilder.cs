@@ -5,7 +5,7 @@ namespace Eggway.Game;
 
 /// <summary>
 /// Scene 0, "Start": the sound player and its saved switches, the camera with <see cref="K_Start"/>,
-/// the valley background, and on the canvas the logo and the start button (with its label under
+/// the valley background, and on the canvas the logo and the start button (with its label over
 /// it). The intro of the game scene is built here too (<see cref="BuildIntro"/>).
 /// </summary>
 public static partial class StartSceneBuilder
@@ -44,7 +44,8 @@ public static partial class StartSceneBuilder
         var startBtn = button.gameObject.AddComponent<Button>();
         startBtn.targetGraphic = face;
         Looping(button.gameObject, Swing("Pulse", Bind.Scale(), 1f, 1.05f, 1.4f));
-        var plate = Node("LabelPlate", button.transform, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(380f, 104f));
+        // The caption stands over the button: under it, the valley's egg nest would be covered.
+        var plate = Node("LabelPlate", button.transform, new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(380f, 104f));
         var plateImage = Picture(plate, StartupArt.LabelPlate, ImageType.Sliced);
         plateImage.raycastTarget = false;
         var label = Node("Label", plate.transform).Stretch();

@@ -148,6 +148,19 @@ public static partial class UiKit
     internal static void Hidden(GameObject go) => go.SetActive(false);
 
     /// <summary>
+    /// An icon with a count beside it ("0/1"), the pair centred on <paramref name="pos"/> with a
+    /// gap between them; returns the count's text (written left-aligned from the gap).
+    /// </summary>
+    internal static Text IconCount(Component parent, string iconName, string icon, string textName, string text, Vector2 pos, float iconScale = 1.5f)
+    {
+        const float iconSide = 80f, gap = 24f, textWidth = 200f;
+        float iconWidth = iconSide * iconScale;
+        float left = pos.x - (iconWidth + gap + textWidth * 0.5f) * 0.5f;
+        Icon(parent, iconName, icon, Center, new Vector2(left + iconWidth * 0.5f, pos.y), iconScale);
+        return Label(parent, textName, text, 72, Brown, Center, new Vector2(left + iconWidth + gap + textWidth * 0.5f, pos.y), new Vector2(textWidth, 110f), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>
     /// A popup object (inactive): a dimmed backdrop "Dim" that catches the pointer, the window
     /// "Window" (a 9-slice frame), a title ribbon when titled, the popup animation and
     /// <see cref="UIPopup"/>. Returns the window to fill.

@@ -144,6 +144,7 @@ public class LoadAsyncScene : Behaviour
     {
         if (LoadFinish)
         {
+            CollectWhileCovered();
             BlackStep = 2;
             return;
         }
@@ -151,6 +152,17 @@ public class LoadAsyncScene : Behaviour
         if (CoverWaited < CoverWaitLimit) return;
         Debug.LogWarning("The loading cover waited " + CoverWaitLimit + " s for LoadAsyncScene.LoadFinish (the game scene never said it was ready): lifting it");
         BlackStep = 2;
+    }
+
+    /// <summary>
+    /// A full collection while the screen is black and nothing moves: what loading the game scene
+    /// left behind (templates, tables, archive data) is collected or settled for good, instead of
+    /// being carried by the first collection of play (tens of milliseconds in one frame).
+    /// </summary>
+    public static void CollectWhileCovered()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>The black cover is up (fading in, black, or fading out).</summary>

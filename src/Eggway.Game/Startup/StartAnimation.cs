@@ -9,6 +9,8 @@ namespace Eggway.Game;
 /// the last step, so an intro cut short plays again at the next launch; when it is already 1 the
 /// intro removes itself in its first frame and hands the main screen over at once.
 ///
+/// Esc or a press held for a second skips to the logo, and the intro ends as it would at its end.
+///
 /// <see cref="Step"/> and <see cref="Finish"/> are statics: <see cref="StepFinish"/> is called by
 /// the typewriters, the count-down bubble's animation and the animal moves.
 /// </summary>
@@ -66,6 +68,18 @@ public class StartAnimation : Behaviour
     public float MoveWaveInterval = 0.07f;
     public float MoveEndWait = 0.3f;
 
+    /// <summary>The small "跳过" hint shown while a press is held (its fill shows how long).</summary>
+    public GameObject? SkipHint;
+    public Image? SkipFill;
+    /// <summary>How long a press is held to skip the intro.</summary>
+    public float SkipHoldTime = 1f;
+    /// <summary>The step a skip jumps to: the logo, then the end as after a full intro.</summary>
+    public const int SkipToStep = 14;
+
+    float _held;
+    /// <summary>Where the animals of the line stood before the line-up moved them (a skip puts them back).</summary>
+    readonly List<Vector3> _linePositions = new();
+
     Image? _image;
     GameObject? _hiddenAnimal;
     float _photoAlphaAtFade = 1f, _imageAlphaAtFade;
@@ -102,6 +116,7 @@ public class StartAnimation : Behaviour
             }
             Begin();
         }
+        if (Step < SkipToStep && SkipAsked()) SkipToEnd();
         if (!Finish)
         {
             // Marked first: an entry action that ends its own step must not be overwritten.
@@ -135,8 +150,73 @@ public class StartAnimation : Behaviour
             PhotoTumo.transform.SetAsFirstSibling();
         }
         HideAnimal();
+        RememberLine();
         Finish = false;
         LoadAsyncScene.LoadFinish = true;
+    }
+
+    // ---- skipping ----
+
+    /// <summary>Esc (or the gamepad's Start or B), or a press held for <see cref="SkipHoldTime"/>; the hint shows while it is held.</summary>
+    bool SkipAsked()
+    {
+        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start) || Input.GetGamepadButtonDown(GamepadButton.B)) return true;
+        bool held = Input.GetMouseButton(0) || Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.A);
+        _held = held ? _held + Time.unscaledDeltaTime : 0f;
+        if (SkipHint) SkipHint!.SetActive(held);
+        if (SkipFill) SkipFill!.fillAmount = Mathf.Clamp01(_held / SkipHoldTime);
+        return _held >= SkipHoldTime;
+    }
+
+    /// <summary>
+    /// Ends the intro as its last steps do: whatever is under way stops, the animals stand where
+    /// a full line-up leaves them, the main screen is handed over if the photo has not done it yet,
+    /// then the logo shows and "LoginTimes" is saved.
+    /// </summary>
+    void SkipToEnd()
+    {
+        _held = 0f;
+        if (SkipHint) SkipHint!.SetActive(false);
+        StopAllRoutines();
+        SetActive(TextObj1, false);
+        SetActive(TextObj2, false);
+        SetActive(TextObj3, false);
+        SetActive(TextObj4, false);
+        SetActive(PopObj, false);
+        if (WhiteCover) WhiteCover!.gameObject.SetActive(false);
+        RestoreLine();
+        if (Step < 11) HandOver();
+        TempTime = 0f;
+        Step = SkipToStep;
+        Finish = false;
+    }
+
+    /// <summary>The photo is taken: the animal is back, the main screen set up, the photographer gone.</summary>
+    void HandOver()
+    {
+        ShowAnimal();
+        var main = K_MainUI.Active;
+        if (main) main!.PreInitUI();
+        if (PhotoTumo) Destroy(PhotoTumo);
+        SelectAnimal.AnimationEnd = true;
+        SetFirstAnimalSprite(true);
+    }
+
+    void RememberLine()
+    {
+        _linePositions.Clear();
+        var map = SelectMap.Active;
+        if (!map) return;
+        foreach (var a in map!.SelectAnimalList) _linePositions.Add(a ? a.transform.localPosition : Vector3.zero);
+    }
+
+    void RestoreLine()
+    {
+        var map = SelectMap.Active;
+        if (!map) return;
+        var list = map!.SelectAnimalList;
+        for (int i = 0; i < list.Count && i < _linePositions.Count; i++)
+            if (list[i]) list[i].transform.localPosition = _linePositions[i];
     }
 
     void Enter(int step)
@@ -193,12 +273,7 @@ public class StartAnimation : Behaviour
                 break;
             case 11:
                 if (PhotoTexture) PhotoTexture!.gameObject.SetActive(true);
-                ShowAnimal();
-                var main = K_MainUI.Active;
-                if (main) main!.PreInitUI();
-                if (PhotoTumo) Destroy(PhotoTumo);
-                SelectAnimal.AnimationEnd = true;
-                SetFirstAnimalSprite(true);
+                HandOver();
                 TempTime = FlashHoldTime;
                 break;
             case 12:

@@ -78,18 +78,7 @@ public class FailUI : Behaviour
         if (_reborn || _declined) return;
         _declined = true;
         var ui = K_MainUI.Active;
-        var d = Data;
-        bool count = d != null && (d.NowMode == K_GameData.Mode.Challenge || d.IsNewNormalRecord());
-        if (count)
-        {
-            if (ui != null) ui.ShowCountUI(false);
-        }
-        else
-        {
-            if (d != null) { d.GetStarNum = 0; d.GetKeyNum = 0; }
-            if (ui != null) ui.OnClickAgainLevelBtn();
-            if (d != null) d.GameOverGetItem();
-        }
+        bool count = ui != null && ui.EndAttemptWithoutContinue();
         UIPopup.Hide(gameObject);
         GlobalFunction.PlaySoundEffect("UIClose");
         if (!count) K_MainUI.UIOpen = false;

@@ -89,6 +89,8 @@ public partial class K_MainUI
         Face(mChallegeModeBtn, ChallengeText, challenge);
         RefreshUIInfo();
         if (d != null) SetActive(mLifeIconObj, d.Stars >= d.ChallengeStar);
+        // The level number belongs to the level mode: the endless mode plays no level.
+        if (LevelNumText != null) SetActive(LevelNumText.gameObject, !challenge);
     }
 
     void Face(Button? button, Text? label, bool selected)

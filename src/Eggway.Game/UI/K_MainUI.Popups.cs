@@ -53,11 +53,17 @@ public partial class K_MainUI
         if (a != null) a.SetTrigger("Show");
     }
 
-    /// <summary>A short refusal or notice on the error strip, with the sound "Error".</summary>
+    /// <summary>
+    /// A short refusal or notice on the error strip, with the sound "Error". The strip goes over
+    /// the panel it belongs to (the popup on top, else the screen), where it covers no text: over
+    /// a popup just above its window (under it when there is no room), else at
+    /// <see cref="ErrorMsgPosition"/>; the next popup to open hides it.
+    /// </summary>
     public void ShowErrorMsg(string s)
     {
         if (ErrorMsg != null)
         {
+            PlaceErrorMsg(TopOverlay());
             SetActive(ErrorMsg, true);
             var t = ErrorMsg.GetComponentInChildren<Text>(true);
             if (t != null) t.text = s ?? "";
@@ -141,7 +147,51 @@ public partial class K_MainUI
     {
         if (go == null) return;
         UIOpen = true;
+        // A message belongs to what was on top: it does not stay over the new popup.
+        SetActive(ErrorMsg, false);
         UIPopup.Show(go);
+    }
+
+    /// <summary>Puts the strip in the drawing order just over <paramref name="top"/> (or under every popup) and where it covers no text.</summary>
+    void PlaceErrorMsg(GameObject? top)
+    {
+        var strip = ErrorMsg!.GetComponent<RectTransform>();
+        if (strip == null) return;
+        var t = ErrorMsg.transform;
+        if (top == null)
+        {
+            var overlays = OverlayContainer();
+            if (overlays != null && t.parent != overlays.parent) t.SetParent(overlays.parent, false);
+            if (overlays != null) t.SetSiblingIndex(Math.Max(0, overlays.GetSiblingIndex() - (t.GetSiblingIndex() < overlays.GetSiblingIndex() ? 1 : 0)));
+            strip.anchoredPosition = ErrorMsgPosition;
+            return;
+        }
+        if (t.parent != top.transform.parent) t.SetParent(top.transform.parent, false);
+        int at = top.transform.GetSiblingIndex();
+        t.SetSiblingIndex(t.GetSiblingIndex() < at ? at : at + 1);
+        strip.anchoredPosition = ClearOfWindow(top, strip.sizeDelta.y);
+    }
+
+    /// <summary>The container the overlays are drawn in (the parent of the first one).</summary>
+    Transform? OverlayContainer() => overlays.Count > 0 && overlays[0] != null ? overlays[0].transform.parent : null;
+
+    /// <summary>A place for the strip just above a popup's window and its title, or just under it when the top of the screen is too near.</summary>
+    Vector2 ClearOfWindow(GameObject popup, float stripHeight)
+    {
+        var window = popup.transform.Find("Window");
+        var parent = ErrorMsg!.transform.parent;
+        var parentRect = parent != null ? parent.GetComponent<RectTransform>() : null;
+        if (window == null || parentRect == null) return ErrorMsgPosition;
+        var w = window.GetComponent<RectTransform>();
+        if (w == null) return ErrorMsgPosition;
+        var world = w.worldRect;
+        var top = parent!.InverseTransformPoint(new Vector3(world.x, world.yMax, 0f));
+        var bottom = parent.InverseTransformPoint(new Vector3(world.x, world.y, 0f));
+        float half = stripHeight * 0.5f, limit = parentRect.rect.height * 0.5f - ErrorMsgMargin;
+        float above = top.y + ErrorMsgTitleClearance + ErrorMsgMargin + half;
+        if (above + half <= limit) return new Vector2(0f, above);
+        float below = bottom.y - ErrorMsgMargin - half;
+        return new Vector2(0f, Math.Max(below, -limit + half));
     }
 
     // ---- the version check and the update prompt ----

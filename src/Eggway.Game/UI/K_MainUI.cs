@@ -77,6 +77,11 @@ public partial class K_MainUI : Behaviour
 
     /// <summary>Half the travel of the animal icon along the progress bar (icon x = (ratio - 0.5) x 440).</summary>
     public float LevelBarTravel = 440f;
+    /// <summary>The error strip's place (canvas units from the middle) when no popup is open: between the record and the next animal's star bubble, clear of the item bar.</summary>
+    public Vector2 ErrorMsgPosition = new(0f, 74f);
+    /// <summary>How far a popup's title ribbon stands above its window, and the gap kept around the strip.</summary>
+    public float ErrorMsgTitleClearance = 70f;
+    public float ErrorMsgMargin = 16f;
     /// <summary>How long the continue holds the animal weightless before the run goes on.</summary>
     public float ContinueHoldTime = 0.5f;
 
@@ -129,9 +134,12 @@ public partial class K_MainUI : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) CloseTopPanel();
         // Told once, on the main screen rather than under the first-launch intro.
         if (StartAnimation.Active == null && Prefs.TakeSaveProblem()) ShowErrorMsg(MsgCannotSave);
+        bool escape = Input.GetKeyDown(Key.Escape), back = Input.GetGamepadButtonDown(GamepadButton.B);
+        // Esc and B close the popup on top (the pause panel's resumes the run); with none open Esc pauses a run.
+        if ((escape || back) && !isPaused && CloseTopPanel()) return;
+        ReadPauseKeys(escape, back);
     }
 
     protected override void OnDestroy()

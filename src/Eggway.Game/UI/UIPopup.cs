@@ -16,6 +16,8 @@ public sealed class UIPopup : Behaviour
 
     /// <summary>The button Esc presses (close or cancel); none: Esc leaves the popup open.</summary>
     public Button? escapeButton;
+    /// <summary>Where the gamepad's focus starts on this popup (none: its first button).</summary>
+    public Button? firstFocus;
     /// <summary>Played by the opening animation; empty for none.</summary>
     public string openSound = "UIOpen";
 

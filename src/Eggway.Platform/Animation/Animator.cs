@@ -399,6 +399,8 @@ public sealed class AnimationSystem : EngineSystem
     internal void Add(Animator a) => _animatorList.Add(a);
     internal void Remove(Animator a) => _animatorList.Remove(a);
 
+    internal override void DropDestroyed() => _animatorList.DropLeaving();
+
     public override void PreLateUpdate()
     {
         var animators = _animatorList.Items;

@@ -15,6 +15,11 @@ public static class ArtLoader
 {
     public const string IndexFile = "art.json";
 
+    static volatile Texture[] s_textures = Array.Empty<Texture>();
+
+    /// <summary>The textures of the last index loaded (a host may decode their files ahead of use).</summary>
+    public static IReadOnlyList<Texture> Textures => s_textures;
+
     /// <summary>Loads the index in <paramref name="folder"/> (content/Art when null); returns the number of sprites registered.</summary>
     public static int Load(string? folder = null)
     {
@@ -76,6 +81,7 @@ public static class ArtLoader
             Resources.RegisterFactory(spriteName, () => new Sprite(spriteName, tex, rect, pivot, ppu, border));
             count++;
         }
+        s_textures = textures.ToArray();
         Debug.Log("Art index: " + count + " sprites on " + textures.Count + " textures");
         return count;
     }

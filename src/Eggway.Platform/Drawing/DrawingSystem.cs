@@ -37,6 +37,13 @@ public sealed class DrawingSystem : EngineSystem
         list.Insert(i, c);
     }
 
+    internal override void DropDestroyed()
+    {
+        _sprites.DropLeaving();
+        _trails.DropLeaving();
+        _emitters.DropLeaving();
+    }
+
     public override void PostLateUpdate()
     {
         var trails = _trails.Items;
@@ -80,6 +87,14 @@ public sealed class DrawingSystem : EngineSystem
         }
     }
 
+    int _build;
+
+    /// <summary>Skip groups off the camera (<see cref="CullGroup"/>); off draws every renderer's quads (tests compare both).</summary>
+    public bool cullGroups = true;
+
+    /// <summary>Sprite renderers whose quads the last <see cref="Build"/> worked out (those of groups off the camera are skipped before that).</summary>
+    public int renderersConsidered { get; private set; }
+
     /// <summary>Fills <paramref name="list"/> with what <paramref name="camera"/> sees on a screen of the given size, sorted.</summary>
     public void Build(DrawList list, Camera camera, int screenWidth, int screenHeight)
     {
@@ -89,12 +104,20 @@ public sealed class DrawingSystem : EngineSystem
         var sprites = _sprites.Items;
         var emitters = _emitters.Items;
         var trails = _trails.Items;
+        int build = ++_build;
+        var view = WorldView(map, screenWidth, screenHeight);
+        var owner = engine;
+        int considered = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
             var r = sprites[i];
             if (r.sprite is null || !r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var g = r.Group(owner);
+            if (g is not null && cullGroups && (!g.IsVisible(build, view) || !g.MayShow(r, view))) continue;
+            considered++;
             AddRenderer(list, r, map);
         }
+        renderersConsidered = considered;
         for (int i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
@@ -109,6 +132,48 @@ public sealed class DrawingSystem : EngineSystem
             t.Emit(list, map, now, DrawList.SortKey(SortingLayers.IndexOf(t.sortingLayerName), t.sortingOrder, t.sprite?.texture ?? Texture.white));
         }
         list.Sort();
+    }
+
+    /// <summary>The world rectangle a mapping shows on a target of the given size.</summary>
+    static Rect WorldView(in ViewMapping map, int width, int height)
+    {
+        float k = map.scale > 1e-9f ? map.scale : 1e-9f;
+        float x0 = -map.offsetX / k, x1 = (width - map.offsetX) / k;
+        float y0 = (map.offsetY - height) / k, y1 = map.offsetY / k;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// Grows a world box by what a renderer covers: the area its quads are laid in (the sprite at its
+    /// size, or the sliced or tiled area), through its world matrix; a renderer without a sprite by its position.
+    /// </summary>
+    internal static void WorldBox(SpriteRenderer r, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        var m = Affine.Of(r.transform);
+        var sprite = r.sprite;
+        if (sprite is null)
+        {
+            Grow(m.tx, m.ty, ref x0, ref y0, ref x1, ref y1);
+            return;
+        }
+        Vector2 pv = sprite.pivot;
+        Vector2 size = r.drawMode == SpriteDrawMode.Simple ? sprite.size : r.size;
+        float left = -pv.x * size.x, top = (1f - pv.y) * size.y;
+        if (r.flipX) left = -(left + size.x);
+        if (r.flipY) top = -(top - size.y);
+        float right = left + size.x, bottom = top - size.y;
+        Grow(m.m00 * left + m.m01 * top + m.tx, m.m10 * left + m.m11 * top + m.ty, ref x0, ref y0, ref x1, ref y1);
+        Grow(m.m00 * right + m.m01 * top + m.tx, m.m10 * right + m.m11 * top + m.ty, ref x0, ref y0, ref x1, ref y1);
+        Grow(m.m00 * left + m.m01 * bottom + m.tx, m.m10 * left + m.m11 * bottom + m.ty, ref x0, ref y0, ref x1, ref y1);
+        Grow(m.m00 * right + m.m01 * bottom + m.tx, m.m10 * right + m.m11 * bottom + m.ty, ref x0, ref y0, ref x1, ref y1);
+    }
+
+    static void Grow(float x, float y, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        if (x < x0) x0 = x;
+        if (x > x1) x1 = x;
+        if (y < y0) y0 = y;
+        if (y > y1) y1 = y;
     }
 
     /// <summary>The quads of one sprite renderer (one for simple, nine for sliced, one per tile for tiled).</summary>
@@ -131,7 +196,7 @@ public sealed class DrawingSystem : EngineSystem
                 AddSliced(list, m, map, sprite, r.size, 1f / sprite.pixelsPerUnit, r.color, r.flipX, r.flipY, key);
                 break;
             case SpriteDrawMode.Tiled:
-                AddTiled(list, m, map, sprite, r.size, sprite.size, r.color, r.flipX, r.flipY, key);
+                AddTiled(list, m, map, sprite, r.size, sprite.size, r.color, r.flipX, r.flipY, key, fromRight: r.tileFromRight ? true : null);
                 break;
         }
     }
@@ -173,16 +238,17 @@ public sealed class DrawingSystem : EngineSystem
 
     /// <summary>
     /// A sprite repeated over an area of <paramref name="size"/> in tiles of <paramref name="tile"/>,
-    /// starting at the pivot's side (a pivot at the top hangs the tiles down from it); the far row and column are cropped.
+    /// starting at the pivot's side (a pivot at the top hangs the tiles down from it), or at the right
+    /// edge when <paramref name="fromRight"/> says so; the far row and column are cropped.
     /// </summary>
     public static void AddTiled(DrawList list, in Affine m, in ViewMapping map, Sprite sprite, Vector2 size, Vector2 tile,
-        Color color, bool flipX, bool flipY, ulong key, float? areaLeft = null, float? areaTop = null, Vector2? pivot = null)
+        Color color, bool flipX, bool flipY, ulong key, float? areaLeft = null, float? areaTop = null, Vector2? pivot = null, bool? fromRight = null)
     {
         if (tile.x <= 1e-5f || tile.y <= 1e-5f || size.x <= 0f || size.y <= 0f) return;
         Vector2 pv = pivot ?? sprite.pivot;
         float left = areaLeft ?? -pv.x * size.x;
         float top = areaTop ?? (1f - pv.y) * size.y;
-        bool fromRight = pv.x > 0.5f, fromBottom = pv.y < 0.5f;
+        bool startRight = fromRight ?? pv.x > 0.5f, fromBottom = pv.y < 0.5f;
         Rect src = sprite.rect;
         int cols = (int)MathF.Ceiling(size.x / tile.x - 1e-4f), rows = (int)MathF.Ceiling(size.y / tile.y - 1e-4f);
         // A runaway tile count (tiny sprite, huge area) is capped to keep the frame bounded.
@@ -197,9 +263,9 @@ public sealed class DrawingSystem : EngineSystem
             for (int i = 0; i < cols; i++)
             {
                 float w = Math.Min(tile.x, size.x - i * tile.x);
-                float x = fromRight ? left + size.x - i * tile.x - w : left + i * tile.x;
+                float x = startRight ? left + size.x - i * tile.x - w : left + i * tile.x;
                 float cropW = w / tile.x * src.width;
-                float srcX = fromRight ? src.xMax - cropW : src.x;
+                float srcX = startRight ? src.xMax - cropW : src.x;
                 list.AddSpriteRect(m, map, sprite, new Rect(srcX, srcY, cropW, cropH), x, y, w, h, color, flipX, flipY, key);
             }
         }

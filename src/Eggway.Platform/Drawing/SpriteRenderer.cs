@@ -20,6 +20,11 @@ public sealed class SpriteRenderer : Component
     public SpriteDrawMode drawMode;
     /// <summary>Draw size in world units for sliced and tiled modes.</summary>
     public Vector2 size = Vector2.one;
+    /// <summary>
+    /// Tiled mode: the repeat starts at the area's right edge (the leftmost column is the cropped
+    /// one) whatever the pivot, so a tiled area that ends where a neighbour's repeat begins joins it.
+    /// </summary>
+    public bool tileFromRight;
 
     // Cached layer rank: the name is a public field, so the cache is checked by reference and layer version.
     string? _layerNameSeen;
@@ -44,8 +49,44 @@ public sealed class SpriteRenderer : Component
     /// <summary>Size of what is drawn in local units (before the transform's scale).</summary>
     public Vector2 drawSize => drawMode == SpriteDrawMode.Simple ? sprite?.size ?? Vector2.zero : size;
 
-    internal override void OnSystemEnable() => DrawingSystem.Of(engine!).Add(this);
-    internal override void OnSystemDisable() => DrawingSystem.Of(engine!).Remove(this);
+    // The drawing group found up the parents, and the hierarchy stamp it was found at.
+    CullGroup? _group;
+    int _groupStamp = -1;
+    // This renderer's box as its group last took it (see CullGroup.MayShow).
+    internal Rect cullBox;
+    internal int cullBoxVersion = -1;
+    internal CullGroup? cullBoxGroup;
+
+    /// <summary>The nearest enabled drawing group above this renderer (looked up again after any re-parenting).</summary>
+    internal CullGroup? Group(Engine e)
+    {
+        if (_groupStamp != e.hierarchyStamp)
+        {
+            _group = CullGroup.Above(transform);
+            _groupStamp = e.hierarchyStamp;
+        }
+        return _group;
+    }
+
+    internal override void OnSystemEnable()
+    {
+        DrawingSystem.Of(engine!).Add(this);
+        CullGroup.Above(transform)?.MarkDirty();
+    }
+
+    internal override void OnSystemDisable()
+    {
+        DrawingSystem.Of(engine!).Remove(this);
+        CullGroup.Above(transform)?.MarkDirty();
+    }
+
+    protected internal override void OnCloned(CloneContext context)
+    {
+        _group = null;
+        _groupStamp = -1;
+        cullBoxVersion = -1;
+        cullBoxGroup = null;
+    }
     internal override void OnSystemDestroy() => engine?.GetSystem<DrawingSystem>()?.Remove(this);
 }
 

@@ -13,6 +13,8 @@ public static class Input
     public static bool GetMouseButton(int button) => button == 0 && S.mouseButtonHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && S.mouseButtonDown;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.mouseButtonUp;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);

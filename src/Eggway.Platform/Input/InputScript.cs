@@ -3,24 +3,28 @@ using System.Globalization;
 namespace Eggway.Platform;
 
 /// <summary>
-/// Taps and key presses at given game times, to drive a whole run (or a tool) without a player.
+/// Taps and key presses at given times (seconds of frames run: game time, which a pause does not
+/// hold back), to drive a whole run (or a tool) without a player.
 /// Text form: one event per line, "seconds" or "seconds x y" for a tap (screen pixels), or
 /// "seconds key NAME[+NAME...]" for keys pressed together for one frame (names of <see cref="Key"/>,
-/// e.g. "2 key LeftControl+S"); blank lines and lines starting with '#' are skipped, and a line
-/// with a bad time, position or key is reported and skipped.
+/// e.g. "2 key LeftControl+S"), or "seconds pad NAME[+NAME...]" for gamepad buttons (names of
+/// <see cref="GamepadButton"/>, e.g. "3 pad DPadDown"); blank lines and lines starting with '#' are
+/// skipped, and a line with a bad time, position, key or button is reported and skipped.
 /// An event fires in the first frame whose time reaches it; taps (and key presses) closer than a
 /// frame go to the next frames, so each is a fresh press.
 /// </summary>
 public sealed class InputScript
 {
     readonly List<(double time, Vector2? pos)> _taps = new();
-    readonly List<(double time, Key[] keys)> _keys = new();
+    readonly List<(double time, Key[] keys, GamepadButton[] pads)> _keys = new();
     int _next, _nextKey;
     bool _tappedThisFrame;
     Key[]? _keysDown;
+    GamepadButton[]? _padsDown;
 
     public IReadOnlyList<(double time, Vector2? pos)> Taps => _taps;
-    public IReadOnlyList<(double time, Key[] keys)> KeyPresses => _keys;
+    /// <summary>Keys (or gamepad buttons) pressed together for one frame.</summary>
+    public IReadOnlyList<(double time, Key[] keys, GamepadButton[] pads)> KeyPresses => _keys;
     public int Fired => _next;
 
     public InputScript() { }
@@ -40,7 +44,7 @@ public sealed class InputScript
     /// <summary>Keys pressed together for one frame at <paramref name="time"/>.</summary>
     public void AddKeys(double time, params Key[] keys)
     {
-        _keys.Add((time, keys));
+        _keys.Add((time, keys, Array.Empty<GamepadButton>()));
         Sort();
     }
 
@@ -68,8 +72,14 @@ public sealed class InputScript
             }
             if (parts.Length >= 2 && parts[1] == "key")
             {
-                if (parts.Length == 3 && TryKeys(parts[2], out var keys)) script._keys.Add((t, keys));
+                if (parts.Length == 3 && TryNames<Key>(parts[2], out var keys) && Array.IndexOf(keys, Key.None) < 0) script._keys.Add((t, keys, Array.Empty<GamepadButton>()));
                 else errors?.Add($"line {lineNo}: not a key or keys joined by '+': {line}");
+                continue;
+            }
+            if (parts.Length >= 2 && parts[1] == "pad")
+            {
+                if (parts.Length == 3 && TryNames<GamepadButton>(parts[2], out var pads)) script._keys.Add((t, Array.Empty<Key>(), pads));
+                else errors?.Add($"line {lineNo}: not a gamepad button or buttons joined by '+': {line}");
                 continue;
             }
             Vector2? pos = null;
@@ -91,12 +101,12 @@ public sealed class InputScript
 
     static bool TryCoordinate(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
-    static bool TryKeys(string text, out Key[] keys)
+    static bool TryNames<T>(string text, out T[] values) where T : struct, Enum
     {
         var names = text.Split('+');
-        keys = new Key[names.Length];
+        values = new T[names.Length];
         for (int i = 0; i < names.Length; i++)
-            if (!Enum.TryParse(names[i], true, out keys[i]) || keys[i] == Key.None || !Enum.IsDefined(keys[i])) return false;
+            if (!Enum.TryParse(names[i], true, out values[i]) || !Enum.IsDefined(values[i]) || int.TryParse(names[i], out _)) return false;
         return true;
     }
 
@@ -109,8 +119,13 @@ public sealed class InputScript
             if (p is { } v) sb.Append(' ').Append(v.x.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(v.y.ToString(CultureInfo.InvariantCulture));
             sb.Append('\n');
         }
-        foreach (var (t, keys) in _keys)
-            sb.Append(t.ToString("0.####", CultureInfo.InvariantCulture)).Append(" key ").Append(string.Join("+", keys)).Append('\n');
+        foreach (var (t, keys, pads) in _keys)
+        {
+            sb.Append(t.ToString("0.####", CultureInfo.InvariantCulture));
+            if (pads.Length > 0) sb.Append(" pad ").Append(string.Join("+", pads));
+            else sb.Append(" key ").Append(string.Join("+", keys));
+            sb.Append('\n');
+        }
         return sb.ToString();
     }
 
@@ -132,11 +147,14 @@ public sealed class InputScript
         if (_keysDown is not null)
         {
             foreach (var k in _keysDown) input.SetKey(k, false);
+            foreach (var b in _padsDown!) input.SetGamepadButton(b, false);
             _keysDown = null;
+            _padsDown = null;
             return;
         }
         if (_nextKey >= _keys.Count || _keys[_nextKey].time > now + 1e-9) return;
-        _keysDown = _keys[_nextKey++].keys;
+        (_, _keysDown, _padsDown) = _keys[_nextKey++];
         foreach (var k in _keysDown) input.SetKey(k, true);
+        foreach (var b in _padsDown) input.SetGamepadButton(b, true);
     }
 }

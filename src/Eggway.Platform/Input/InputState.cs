@@ -1,7 +1,7 @@
 namespace Eggway.Platform;
 
 /// <summary>
-/// Input as the game sees it in one frame, fed by the host (mouse, keyboard) or a test.
+/// Input as the game sees it in one frame, fed by the host (mouse, keyboard, gamepad) or a test.
 /// The left mouse button is finger 0. A tap key (Space, Enter, Up) adds a synthetic touch
 /// (finger <see cref="KeyFingerId"/>) that begins this frame and ends in the next.
 /// </summary>
@@ -14,6 +14,10 @@ public sealed class InputState
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _down = new bool[KeyCount];
     readonly bool[] _up = new bool[KeyCount];
+    const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
+    readonly bool[] _padHeld = new bool[PadButtonCount];
+    readonly bool[] _padDown = new bool[PadButtonCount];
+    readonly bool[] _padUp = new bool[PadButtonCount];
     bool _mouseHeld, _mouseDown, _mouseUp;
     Vector2 _mousePos, _lastMousePos;
     Vector2 _scroll;
@@ -32,6 +36,12 @@ public sealed class InputState
     public Vector2 mousePosition => _mousePos;
     /// <summary>Mouse wheel turned this frame, in notches: y &gt; 0 away from the user (scroll up), x &gt; 0 to the right.</summary>
     public Vector2 mouseScrollDelta => _scroll;
+
+    /// <summary>A gamepad is connected (the host says so).</summary>
+    public bool gamepadConnected;
+    public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
+    public bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
 
     public bool GetKey(Key k) => _held[(int)k];
     public bool GetKeyDown(Key k) => _down[(int)k];
@@ -83,6 +93,15 @@ public sealed class InputState
         _held[i] = held;
     }
 
+    /// <summary>Host or test: a gamepad button changed state (what a press does is up to the UI and the game).</summary>
+    public void SetGamepadButton(GamepadButton b, bool held)
+    {
+        int i = (int)b;
+        if (held && !_padHeld[i]) _padDown[i] = true;
+        if (!held && _padHeld[i]) _padUp[i] = true;
+        _padHeld[i] = held;
+    }
+
     /// <summary>A tap: a touch that begins this frame and ends in the next. Synthetic taps are never over a widget.</summary>
     public void Tap(Vector2 screenPosition, bool synthetic)
     {
@@ -108,6 +127,8 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
         for (int i = _touches.Count - 1; i >= 0; i--)
             if (_touches[i].synthetic) _touches.RemoveAt(i);
         _pendingSyntheticEnd = false;
@@ -118,6 +139,8 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
         _mouseDown = _mouseUp = false;
         _scroll = Vector2.zero;
         for (int i = _touches.Count - 1; i >= 0; i--)
@@ -148,6 +171,7 @@ public sealed class InputState
     {
         _touches.Clear();
         Array.Clear(_held); Array.Clear(_down); Array.Clear(_up);
+        Array.Clear(_padHeld); Array.Clear(_padDown); Array.Clear(_padUp);
         _mouseHeld = _mouseDown = _mouseUp = false;
         _scroll = Vector2.zero;
         _pendingSyntheticEnd = false;

@@ -22,3 +22,6 @@ public enum Key
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     LeftShift, LeftControl,
 }
+
+/// <summary>Gamepad buttons the game and the UI use (the first connected pad).</summary>
+public enum GamepadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight }

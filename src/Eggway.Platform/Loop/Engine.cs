@@ -35,6 +35,8 @@ public sealed class Engine : IDisposable
     internal int layerStamp;
     /// <summary>Grows whenever a component joins a live object (systems cache who listens to what).</summary>
     internal int componentStamp;
+    /// <summary>Grows whenever a live object changes parent or a drawing group comes or goes (renderers cache their group).</summary>
+    internal int hierarchyStamp;
 
     readonly List<EngineSystem> _systems = new();
     internal readonly List<GameObject> objects = new(1024);
@@ -44,6 +46,11 @@ public sealed class Engine : IDisposable
     List<Component> _startQueueNext = new(256);
     readonly List<Component> _fixedList = new(256);
     readonly List<Component> _updateList = new(1024);
+    /// <summary>Sleepers still listed in <see cref="_updateList"/> (dropped before the next update phase).</summary>
+    int _updateSleepers;
+    /// <summary>The list the running phase walks, and where it is (a woken sleeper joins it in its place).</summary>
+    List<Component>? _phaseList;
+    int _phaseIndex, _phaseEnd;
     readonly List<Component> _lateList = new(256);
     readonly List<(EngineObject obj, double at)> _timedDestroys = new(32);
     readonly Stack<List<GameObject>> _listPool = new();
@@ -111,7 +118,8 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         time.AdvanceFrame();
-        inputScript?.Feed(input, time.frameTimeAsDouble);
+        // The script's clock counts frames run: a paused game (time scale 0) still reads its keys.
+        inputScript?.Feed(input, time.unscaledTimeAsDouble);
 
         // 1. commit
         scenes.ProcessPendingLoad();
@@ -142,6 +150,7 @@ public sealed class Engine : IDisposable
 
         // 4. update, routines, animation, late update
         for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemHook.EarlyUpdate);
+        if (_updateSleepers > 0) DropUpdateSleepers();
         RunPhase(_updateList, PhaseMask.Update);
         routineScheduler.RunFramePhase();
         RunTimedDestroys();
@@ -228,11 +237,13 @@ public sealed class Engine : IDisposable
 
     void RunPhase(List<Component> list, PhaseMask phase)
     {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        _phaseList = list;
+        _phaseEnd = list.Count;
+        bool update = phase == PhaseMask.Update;
+        for (_phaseIndex = 0; _phaseIndex < _phaseEnd; _phaseIndex++)
         {
-            var c = list[i];
-            if (!c.CanRun) continue;
+            var c = list[_phaseIndex];
+            if (!c.CanRun || (update && c.updateAsleep)) continue;
             try
             {
                 switch (phase)
@@ -247,6 +258,68 @@ public sealed class Engine : IDisposable
                 LogCallback(e, c, phase.ToString());
             }
         }
+        _phaseList = null;
+    }
+
+    // ---- update sleepers ----
+
+    internal void UpdateSlept(Component c)
+    {
+        if (c.inUpdateList) _updateSleepers++;
+    }
+
+    internal void UpdateWoken(Component c)
+    {
+        if (c.inUpdateList)
+        {
+            // Not dropped yet: its entry is still in place.
+            _updateSleepers--;
+            return;
+        }
+        // Not committed yet, destroyed, or without an Update: it joins (or never leaves) as usual.
+        if (!c.committed || c.destroyed || (c.phases & PhaseMask.Update) == 0) return;
+        var list = _updateList;
+        int at = PlaceOf(list, c.serial);
+        list.Insert(at, c);
+        c.inUpdateList = true;
+        if (ReferenceEquals(_phaseList, list))
+        {
+            // Inside the update phase: a place already passed shifts the walk, one still ahead runs this phase.
+            if (at <= _phaseIndex) _phaseIndex++;
+            _phaseEnd++;
+        }
+    }
+
+    /// <summary>Index of the first entry with a higher serial (the update list is in serial order).</summary>
+    static int PlaceOf(List<Component> list, long serial)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].serial > serial) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void DropUpdateSleepers()
+    {
+        var list = _updateList;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c.updateAsleep)
+            {
+                c.inUpdateList = false;
+                continue;
+            }
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+        _updateSleepers = 0;
     }
 
     internal static void LogCallback(Exception e, Component c, string callback)
@@ -446,7 +519,11 @@ public sealed class Engine : IDisposable
             c.committed = true;
             var m = c.phases;
             if ((m & PhaseMask.FixedUpdate) != 0) _fixedList.Add(c);
-            if ((m & PhaseMask.Update) != 0) _updateList.Add(c);
+            if ((m & PhaseMask.Update) != 0 && !c.updateAsleep)
+            {
+                _updateList.Add(c);
+                c.inUpdateList = true;
+            }
             if ((m & PhaseMask.LateUpdate) != 0) _lateList.Add(c);
         }
         list.Clear();
@@ -541,8 +618,70 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Destroyed objects are about to be brought back as fresh copies: every list that skips dead
+    /// entries until it is compacted drops them now (order kept), the systems' too, so that no stale
+    /// entry points at a revived object. Nothing a live object sees changes.
+    /// </summary>
+    internal void DropDestroyedEntries()
+    {
+        for (int part = 0; part < DropParts; part++) DropDestroyedEntries(part);
+    }
+
+    /// <summary>The parts <see cref="DropDestroyedEntries()"/> can be done in, one at a time (the phase lists, the object list, the systems' lists).</summary>
+    internal const int DropParts = 3;
+
+    internal void DropDestroyedEntries(int part)
+    {
+        switch (part)
+        {
+            case 0:
+                RemoveDeadWhileWalked(_fixedList);
+                RemoveDeadWhileWalked(_updateList);
+                RemoveDeadWhileWalked(_lateList);
+                _deadComponents = 0;
+                break;
+            case 1:
+            {
+                int w = 0;
+                for (int r = 0; r < objects.Count; r++)
+                    if (!objects[r].destroyed) objects[w++] = objects[r];
+                objects.RemoveRange(w, objects.Count - w);
+                _deadObjects = 0;
+                break;
+            }
+            default:
+                for (int i = 0; i < _systems.Count; i++) _systems[i].DropDestroyed();
+                break;
+        }
+    }
+
     /// <summary>Dead entries a list may hold before it is compacted (an eighth of it, at least 128).</summary>
     static int CompactionThreshold(int count) => Math.Max(128, count >> 3);
+
+    /// <summary><see cref="RemoveDead"/> for a list the running phase may be walking (it may be called from a callback): the walk keeps its place.</summary>
+    void RemoveDeadWhileWalked(List<Component> list)
+    {
+        if (!ReferenceEquals(_phaseList, list))
+        {
+            RemoveDead(list);
+            return;
+        }
+        int w = 0, before = 0, inRange = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (!list[r].destroyed)
+            {
+                list[w++] = list[r];
+                continue;
+            }
+            if (r < _phaseIndex) before++;
+            if (r < _phaseEnd) inRange++;
+        }
+        list.RemoveRange(w, list.Count - w);
+        _phaseIndex -= before;
+        _phaseEnd -= inRange;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RemoveDead(List<Component> list)

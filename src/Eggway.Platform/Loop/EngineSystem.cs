@@ -25,4 +25,12 @@ public abstract class EngineSystem
 
     /// <summary>The engine is shutting down.</summary>
     public virtual void Shutdown() { }
+
+    /// <summary>
+    /// Objects that were destroyed are about to be brought back as fresh copies (see
+    /// <see cref="RecycledHierarchy"/>): drop the entries of destroyed components the system still
+    /// keeps (lists compacted lazily), so that no stale entry points at a revived one. Must not
+    /// change anything the live components see.
+    /// </summary>
+    internal virtual void DropDestroyed() { }
 }

@@ -39,12 +39,13 @@ public sealed class HeadlessRunner : IDisposable
         return condition();
     }
 
-    /// <summary>Steps for this many seconds of game time.</summary>
+    /// <summary>Steps for this many seconds of frames (game time, unless the time scale is changed).</summary>
     public void StepSeconds(double seconds)
     {
         engine.MakeCurrent();
-        double end = engine.time.frameTimeAsDouble + seconds - 1e-9;
-        while (engine.time.frameTimeAsDouble < end) engine.Step();
+        // Seconds of frames, so that a paused game (time scale 0) still moves on.
+        double end = engine.time.unscaledTimeAsDouble + seconds - 1e-9;
+        while (engine.time.unscaledTimeAsDouble < end) engine.Step();
     }
 
     /// <summary>A tap in the next frame (synthetic: never over a widget unless a position is given).</summary>

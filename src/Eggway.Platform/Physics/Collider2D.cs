@@ -34,6 +34,14 @@ public abstract class Collider2D : Component
     internal bool objectListens, bodyObjectListens;
     internal Vector3 syncedScale;
     internal Transform? syncedParent;
+    /// <summary>
+    /// The fixture this collider last had, and the shape it was made for (host-frame corners, or
+    /// the circle's centre and radius, and the density): attached again with the same shape it is
+    /// used again instead of a new one (a segment's tiles come back the same every time they are reused).
+    /// Kept when the collider is brought back as a copy (<see cref="CloneContext.reviving"/>).
+    /// </summary>
+    [KeepWhenRevived] internal Fixture? spareFixture;
+    [KeepWhenRevived] internal SpareShape spareShape;
 
     /// <summary>A trigger reports contacts and never pushes.</summary>
     public bool isTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; ShapeChanged(); } }
@@ -67,6 +75,10 @@ public abstract class Collider2D : Component
 
     internal override void OnSystemDestroy() => physics?.UnregisterCollider(this);
 
+    // The physics system's pending and waiting lists drop unregistered colliders when they next
+    // read them; a revived collider must not meet such a stale entry.
+    internal override bool ReadyForReuse => base.ReadyForReuse && registryIndex < 0 && !pendingQueued && !deferredQueued;
+
     protected internal override void OnCloned(CloneContext context)
     {
         physics = null;
@@ -80,7 +92,20 @@ public abstract class Collider2D : Component
         syncedParent = null;
         listenersStamp = int.MinValue;
         listenersBodyObject = null;
+        // A copy of a live collider must not share its fixture; a revived one keeps its own.
+        if (!context.reviving)
+        {
+            spareFixture = null;
+            spareShape = default;
+        }
     }
+}
+
+/// <summary>What a collider's spare fixture was made for: a box's four host-frame corners, or a circle's centre and radius, and the density.</summary>
+internal struct SpareShape
+{
+    public float x0, y0, x1, y1, x2, y2, x3, y3, density;
+    public bool circle, valid;
 }
 
 public sealed class BoxCollider2D : Collider2D

@@ -433,15 +433,12 @@ public sealed partial class PhysicsSystem
             hostAngle = bt.rotation * Mathf.Deg2Rad;
         }
 
-        var shape = BuildShape(c, t, hostPos, hostAngle);
-        if (shape is null) return;
-        var f = new Fixture(shape)
-        {
-            IsSensor = c.isTrigger,
-            Friction = defaultFriction,
-            Restitution = defaultRestitution,
-            Tag = c,
-        };
+        var f = SpareOrNewFixture(c, t, hostPos, hostAngle);
+        if (f is null) return;
+        f.IsSensor = c.isTrigger;
+        f.Friction = defaultFriction;
+        f.Restitution = defaultRestitution;
+        f.Tag = c;
         host.Add(f);
         ApplyFilter(c, f);
         c.fixture = f;
@@ -491,45 +488,69 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>
-    /// The collider's shape in the host body's frame: corners (or centre) go through the collider
-    /// object's full world transform (lossy scale, child rotation) and back into the body frame.
-    /// Solid shapes weigh 1 per unit area (the body's mass is then set as asked); triggers weigh nothing.
+    /// The fixture for the collider's shape in the host body's frame: its spare one (the fixture it
+    /// had before) when that was made for exactly this shape, else a new one, which becomes the
+    /// spare. Corners (or centre) go through the collider object's full world transform (lossy
+    /// scale, child rotation) and back into the body frame. Solid shapes weigh 1 per unit area (the
+    /// body's mass is then set as asked); triggers weigh nothing. Null for a degenerate shape.
     /// </summary>
-    static Shape? BuildShape(Collider2D c, Transform t, Vector3 hostPos, float hostAngle)
+    static Fixture? SpareOrNewFixture(Collider2D c, Transform t, Vector3 hostPos, float hostAngle)
     {
         float cos = MathF.Cos(hostAngle), sin = MathF.Sin(hostAngle);
         float density = c.isTrigger ? 0f : 1f;
         var offset = c.offset;
+        SpareShape key = default;
+        key.density = density;
+        key.valid = true;
         if (c is BoxCollider2D box)
         {
             var h = box.size * 0.5f;
-            var v = new Vertices(4)
-            {
-                ToHost(t, new Vector2(offset.x - h.x, offset.y - h.y), hostPos, cos, sin),
-                ToHost(t, new Vector2(offset.x + h.x, offset.y - h.y), hostPos, cos, sin),
-                ToHost(t, new Vector2(offset.x + h.x, offset.y + h.y), hostPos, cos, sin),
-                ToHost(t, new Vector2(offset.x - h.x, offset.y + h.y), hostPos, cos, sin),
-            };
-            float area2 = 0f;
-            for (int i = 0; i < 4; i++)
-            {
-                var a = v[i];
-                var b = v[(i + 1) & 3];
-                area2 += a.X * b.Y - b.X * a.Y;
-            }
+            var p0 = ToHost(t, new Vector2(offset.x - h.x, offset.y - h.y), hostPos, cos, sin);
+            var p1 = ToHost(t, new Vector2(offset.x + h.x, offset.y - h.y), hostPos, cos, sin);
+            var p2 = ToHost(t, new Vector2(offset.x + h.x, offset.y + h.y), hostPos, cos, sin);
+            var p3 = ToHost(t, new Vector2(offset.x - h.x, offset.y + h.y), hostPos, cos, sin);
+            float area2 = (p0.X * p1.Y - p1.X * p0.Y) + (p1.X * p2.Y - p2.X * p1.Y) + (p2.X * p3.Y - p3.X * p2.Y) + (p3.X * p0.Y - p0.X * p3.Y);
             if (MathF.Abs(area2) < 1e-6f) return null;
+            key.x0 = p0.X; key.y0 = p0.Y; key.x1 = p1.X; key.y1 = p1.Y;
+            key.x2 = p2.X; key.y2 = p2.Y; key.x3 = p3.X; key.y3 = p3.Y;
+            if (TakeSpare(c, key) is { } spare) return spare;
+            var v = new Vertices(4) { p0, p1, p2, p3 };
             if (area2 < 0f) v.Reverse();
-            return new PolygonShape(v, density);
+            return NewSpare(c, key, new PolygonShape(v, density));
         }
         if (c is CircleCollider2D circle)
         {
             var s = t.lossyScale;
             float r = circle.radius * MathF.Max(MathF.Abs(s.x), MathF.Abs(s.y));
             if (!(r > 1e-4f)) return null;
-            return new CircleShape(r, density) { Position = ToHost(t, offset, hostPos, cos, sin) };
+            var centre = ToHost(t, offset, hostPos, cos, sin);
+            key.circle = true;
+            key.x0 = centre.X; key.y0 = centre.Y; key.x1 = r;
+            if (TakeSpare(c, key) is { } spare) return spare;
+            return NewSpare(c, key, new CircleShape(r, density) { Position = centre });
         }
         return null;
     }
+
+    static Fixture? TakeSpare(Collider2D c, in SpareShape key)
+    {
+        var f = c.spareFixture;
+        if (f is null || f.Body is not null || !Same(c.spareShape, key)) return null;
+        return f;
+    }
+
+    static Fixture NewSpare(Collider2D c, in SpareShape key, Shape shape)
+    {
+        var f = new Fixture(shape);
+        c.spareFixture = f;
+        c.spareShape = key;
+        return f;
+    }
+
+    static bool Same(in SpareShape a, in SpareShape b) =>
+        a.valid && a.circle == b.circle && a.density == b.density
+        && a.x0 == b.x0 && a.y0 == b.y0 && a.x1 == b.x1 && a.y1 == b.y1
+        && a.x2 == b.x2 && a.y2 == b.y2 && a.x3 == b.x3 && a.y3 == b.y3;
 
     static AVec ToHost(Transform t, Vector2 local, Vector3 hostPos, float cos, float sin)
     {

@@ -13,6 +13,10 @@ public sealed class CloneContext
     /// <summary>Components other than transforms, original and copy, in hierarchy pre-order.</summary>
     internal readonly List<Component> sources = new(256);
     internal readonly List<Component> copies = new(256);
+    /// <summary>Scratch: a revived object's old components while they are attached again.</summary>
+    internal readonly List<Component> revivedComponents = new(8);
+    /// <summary>The copies are destroyed objects brought back (see <see cref="RecycledHierarchy"/>), not new ones.</summary>
+    public bool reviving { get; internal set; }
 
     /// <summary>The copy of <paramref name="original"/> when it belongs to the cloned hierarchy, else the original.</summary>
     public T? Remap<T>(T? original) where T : EngineObject
@@ -26,6 +30,7 @@ public sealed class CloneContext
         map.Clear();
         sources.Clear();
         copies.Clear();
+        reviving = false;
     }
 
     // Contexts are reused (their tables keep their size); Instantiate may nest (an Awake that
@@ -117,10 +122,9 @@ public static class Cloner
         return copy;
     }
 
-    /// <summary>One object and its components (not its children), linked under <paramref name="parent"/> when given.</summary>
-    internal static GameObject CopyObject(GameObject src, Engine engine, CloneContext ctx, Transform? parent)
+    /// <summary>A copy's own values (tag, layer, active flag, local pose; inactive in the hierarchy until brought to life), and its place in the map.</summary>
+    static void TakeObjectValues(GameObject src, GameObject copy, CloneContext ctx)
     {
-        var copy = GameObject.CreateClone(src.name, engine, parent?.gameObject);
         copy.tag = src.tag;
         copy.layerField = src.layerField;
         copy.activeSelfFlag = src.activeSelfFlag;
@@ -130,6 +134,13 @@ public static class Cloner
         t.ReserveChildren(src.transform.children.Count);
         ctx.map[src] = copy;
         ctx.map[src.transform] = t;
+    }
+
+    /// <summary>One object and its components (not its children), linked under <paramref name="parent"/> when given.</summary>
+    internal static GameObject CopyObject(GameObject src, Engine engine, CloneContext ctx, Transform? parent)
+    {
+        var copy = GameObject.CreateClone(src.name, engine, parent?.gameObject);
+        TakeObjectValues(src, copy, ctx);
 
         var comps = src.components;
         copy.components.Capacity = Math.Max(copy.components.Capacity, comps.Count);
@@ -147,12 +158,51 @@ public static class Cloner
         return copy;
     }
 
+    /// <summary>
+    /// <see cref="CopyObject"/> into a destroyed object of the same shape (<see cref="RecycledHierarchy"/>):
+    /// the object comes back with a new identity and its components take every value of the
+    /// original's as <c>MemberwiseClone</c> would give them, keeping their own arrays and lists to be
+    /// filled by <see cref="RemapAll"/>. Nothing is allocated.
+    /// </summary>
+    internal static GameObject ReviveObject(GameObject src, GameObject target, Engine engine, CloneContext ctx, Transform? parent)
+    {
+        var comps = target.components;
+        var scratch = ctx.revivedComponents;
+        scratch.Clear();
+        for (int i = 1; i < comps.Count; i++) scratch.Add(comps[i]);
+        target.Revive(src.name, engine, parent?.gameObject);
+        TakeObjectValues(src, target, ctx);
+
+        var from = src.components;
+        int k = 0;
+        for (int i = 1; i < from.Count; i++)
+        {
+            var c = from[i];
+            if (c.destroyed) continue;
+            var r = scratch[k++];
+            RevivePlans.CopyValues(c, r);
+            r.enabledField = c.enabledField;
+            r.ResetForClone();
+            target.AttachClone(r);
+            ctx.map[c] = r;
+            ctx.sources.Add(c);
+            ctx.copies.Add(r);
+        }
+        scratch.Clear();
+        return target;
+    }
+
     /// <summary>Remaps the references of components [from, to) of the context to the copies.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RemapAll(CloneContext ctx, int from, int to)
     {
         var sources = ctx.sources;
         var copies = ctx.copies;
+        if (ctx.reviving)
+        {
+            for (int i = from; i < to; i++) RevivePlans.Fill(sources[i], copies[i], ctx);
+            return;
+        }
         for (int i = from; i < to; i++) ClonePlans.Apply(sources[i], copies[i], ctx);
     }
 
@@ -192,7 +242,7 @@ internal static class ClonePlans
 
     // ---- helpers called by the compiled plans ----
 
-    static object? RemapRef(object? value, CloneContext ctx) =>
+    internal static object? RemapRef(object? value, CloneContext ctx) =>
         value is EngineObject eo && ctx.map.TryGetValue(eo, out var mapped) ? mapped : null;
 
     static T[]? CopyArray<T>(T[]? array, CloneContext ctx, bool remap)
@@ -224,7 +274,7 @@ internal static class ClonePlans
     }
 
     /// <summary>A list of a type derived from List&lt;T&gt;: copied through its own constructor.</summary>
-    static IList CopyOtherList(IList src, CloneContext ctx, bool remap)
+    internal static IList CopyOtherList(IList src, CloneContext ctx, bool remap)
     {
         var list = (IList)Activator.CreateInstance(src.GetType(), src.Count)!;
         for (int i = 0; i < src.Count; i++)
@@ -236,17 +286,18 @@ internal static class ClonePlans
         return list;
     }
 
-    static object? CopyCollection(object? value)
+    internal static object? CopyCollection(object? value)
     {
         if (value is null) return null;
         try { return Activator.CreateInstance(value.GetType(), value); }
         catch (MissingMethodException) { return value; /* no copy constructor: shared */ }
     }
 
-    static readonly MethodInfo s_remapRef = typeof(ClonePlans).GetMethod(nameof(RemapRef), BindingFlags.Static | BindingFlags.NonPublic)!;
+    internal static readonly MethodInfo s_remapRef = typeof(ClonePlans).GetMethod(nameof(RemapRef), BindingFlags.Static | BindingFlags.NonPublic)!;
     static readonly MethodInfo s_copyArray = typeof(ClonePlans).GetMethod(nameof(CopyArray), BindingFlags.Static | BindingFlags.NonPublic)!;
     static readonly MethodInfo s_copyList = typeof(ClonePlans).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
-    static readonly MethodInfo s_copyCollection = typeof(ClonePlans).GetMethod(nameof(CopyCollection), BindingFlags.Static | BindingFlags.NonPublic)!;
+    internal static readonly MethodInfo s_copyCollection = typeof(ClonePlans).GetMethod(nameof(CopyCollection), BindingFlags.Static | BindingFlags.NonPublic)!;
+    internal static readonly MethodInfo s_cloneAnyArray = typeof(ClonePlans).GetMethod(nameof(CloneAnyArray), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     static Plan Build(Type type)
     {
@@ -287,7 +338,7 @@ internal static class ClonePlans
                     copied = Expression.Call(s_copyArray.MakeGenericMethod(et), value, ctxParam, Expression.Constant(ElementIsEngineObject(et)));
                 }
                 else if (ft.IsArray)
-                    copied = Expression.Convert(Expression.Call(typeof(ClonePlans).GetMethod(nameof(CloneAnyArray), BindingFlags.Static | BindingFlags.NonPublic)!, Expression.Convert(value, typeof(Array))), ft);
+                    copied = Expression.Convert(Expression.Call(s_cloneAnyArray, Expression.Convert(value, typeof(Array))), ft);
                 else if (IsList(ft))
                 {
                     var et = ft.GetGenericArguments()[0];
@@ -325,7 +376,7 @@ internal static class ClonePlans
 
     /// <summary>The copying expression with the field read replaced by the (object) value parameter.</summary>
     static Expression ReplaceSource(Expression copied, Expression fieldRead, FieldInfo f) =>
-        new Replacer(fieldRead, Expression.Convert(s_valueParam, f.FieldType)).Visit(copied);
+        new Replacer(fieldRead, Expression.Convert(s_valueParam, f.FieldType)).Visit(copied)!;
 
     sealed class Replacer : ExpressionVisitor
     {
@@ -334,11 +385,11 @@ internal static class ClonePlans
         public override Expression? Visit(Expression? node) => node == _from ? _to : base.Visit(node);
     }
 
-    static Array? CloneAnyArray(Array? a) => (Array?)a?.Clone();
+    internal static Array? CloneAnyArray(Array? a) => (Array?)a?.Clone();
 
-    static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+    internal static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    static bool ElementIsEngineObject(Type t) => typeof(EngineObject).IsAssignableFrom(t) || t == typeof(object);
+    internal static bool ElementIsEngineObject(Type t) => typeof(EngineObject).IsAssignableFrom(t) || t == typeof(object);
 }
 
 /// <summary>
@@ -357,40 +408,77 @@ public sealed class InstantiateJob
     readonly Transform _parent;
     readonly Engine _engine;
     // The original's objects in pre-order, each with the index of its parent in this list.
-    readonly List<(GameObject src, int parent)> _nodes = new();
-    readonly List<Transform> _copies = new();
+    readonly List<(GameObject src, int parent)> _nodes;
+    readonly List<Transform> _copies;
+    /// <summary>When reviving: the destroyed object that becomes the copy of each node.</summary>
+    readonly List<GameObject>? _targets;
     CloneContext? _ctx;
     int _copied, _remapped;
 
     /// <summary>Components remapped per unit of the step budget (remapping one is much cheaper than copying an object).</summary>
     public const int ComponentsPerUnit = 4;
 
-    InstantiateJob(GameObject original, Transform parent, Engine engine)
+    // The jobs' lists are reused (a segment's node list is a few hundred entries).
+    [ThreadStatic] static Stack<List<(GameObject, int)>>? t_nodeLists;
+    [ThreadStatic] static Stack<List<Transform>>? t_copyLists;
+
+    InstantiateJob(GameObject original, Transform parent, Engine engine, RecycledHierarchy? recycled)
     {
         _original = original;
         _parent = parent;
         _engine = engine;
+        _nodes = t_nodeLists is { Count: > 0 } n ? n.Pop() : new List<(GameObject, int)>(64);
+        _copies = t_copyLists is { Count: > 0 } c ? c.Pop() : new List<Transform>(64);
         _ctx = CloneContext.Rent();
-        Collect(original, -1);
+        if (recycled is not null && recycled.ReadyFor(original))
+        {
+            // Matched and made safe ahead (RecycledHierarchy.Prepare).
+            _nodes.AddRange(recycled.preparedNodes);
+            _targets = recycled.targets;
+            _ctx.reviving = true;
+            return;
+        }
+        Collect(_nodes, original, -1);
+        if (recycled is not null && recycled.Match(_nodes, original))
+        {
+            _targets = recycled.targets;
+            _ctx.reviving = true;
+            // No list of the engine may still hold a stale entry of the objects that come back.
+            engine.DropDestroyedEntries();
+        }
     }
 
+    /// <summary>The objects of <paramref name="original"/> in pre-order, each with the index of its parent.</summary>
+    internal static void CollectNodes(GameObject original, List<(GameObject src, int parent)> into) => Collect(into, original, -1);
+
     /// <summary>Starts copying <paramref name="original"/> (a template or a live object) under <paramref name="parent"/>.</summary>
-    public static InstantiateJob Start(GameObject original, Transform parent)
+    public static InstantiateJob Start(GameObject original, Transform parent) => Start(original, parent, null);
+
+    /// <summary>
+    /// Starts copying <paramref name="original"/> under <paramref name="parent"/>, into the destroyed
+    /// objects of <paramref name="recycled"/> when they have the original's shape and nothing holds
+    /// them any more (see <see cref="RecycledHierarchy"/>): the same steps, the same copy, nothing allocated.
+    /// Otherwise (or without one) the copy is made of new objects. <see cref="revived"/> tells which.
+    /// </summary>
+    public static InstantiateJob Start(GameObject original, Transform parent, RecycledHierarchy? recycled)
     {
         if (original is null) throw new ArgumentNullException(nameof(original));
         if (parent is null || parent.destroyed || parent.gameObject.isTemplate) throw new ArgumentException("An instantiate job needs a live parent");
         Cloner.SourceOf(original);
         var engine = parent.gameObject.engine ?? Engine.Current;
-        return new InstantiateJob(original, parent, engine);
+        return new InstantiateJob(original, parent, engine, recycled);
     }
 
-    void Collect(GameObject go, int parent)
+    /// <summary>The copy is made of revived objects rather than new ones.</summary>
+    public bool revived => _targets is not null;
+
+    static void Collect(List<(GameObject src, int parent)> nodes, GameObject go, int parent)
     {
-        int index = _nodes.Count;
-        _nodes.Add((go, parent));
+        int index = nodes.Count;
+        nodes.Add((go, parent));
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
-            if (!children[i].destroyed) Collect(children[i].gameObject, index);
+            if (!children[i].destroyed) Collect(nodes, children[i].gameObject, index);
     }
 
     /// <summary>Objects in the original hierarchy (the work of the copying phase).</summary>
@@ -418,8 +506,10 @@ public sealed class InstantiateJob
         }
         while (budget > 0 && _copied < _nodes.Count)
         {
-            var (src, p) = _nodes[_copied++];
-            var copy = Cloner.CopyObject(src, _engine, ctx, p < 0 ? _parent : _copies[p]);
+            int k = _copied++;
+            var (src, p) = _nodes[k];
+            var parent = p < 0 ? _parent : _copies[p];
+            var copy = _targets is null ? Cloner.CopyObject(src, _engine, ctx, parent) : Cloner.ReviveObject(src, _targets[k], _engine, ctx, parent);
             _copies.Add(copy.transform);
             budget--;
         }
@@ -460,10 +550,14 @@ public sealed class InstantiateJob
 
     void Finish(GameObject? root)
     {
+        if (isDone) return;
         result = root;
         isDone = true;
         _nodes.Clear();
         _copies.Clear();
+        (t_nodeLists ??= new()).Push(_nodes);
+        (t_copyLists ??= new()).Push(_copies);
+        _targets?.Clear();
         if (_ctx is not null) CloneContext.Return(_ctx);
         _ctx = null;
     }

@@ -27,6 +27,10 @@ namespace Eggway.Platform;
  *   routines; inactive or disabled components get no callbacks.
  * - An exception from any callback or routine is logged with the object's name; the loop goes on
  *   (a throwing routine is stopped).
+ * - A component may sleep through the update phase (SleepUpdate): it is not visited at all until
+ *   WakeUpdate. Woken inside the update phase, it runs in that same phase when its place in the
+ *   order (its serial) is still ahead, otherwise from the next frame: the order is the one it would
+ *   have had awake. Sleeping touches only Update (not Start, FixedUpdate, LateUpdate or contacts).
  * - Routines: a wait for N seconds resumes in the routine phase of the first frame whose scaled
  *   time is at least the yield time + N (a 0.5 s wait at 60 fps resumes 30 frames later). A routine
  *   runs to its first yield inside StartRoutine. A nested routine resumes its parent in the same
@@ -50,6 +54,10 @@ public abstract class Component : EngineObject
     internal List<Routine>? routines;
     /// <summary>Membership in the one <see cref="SerialOrderedList{T}"/> of the system that serves this component.</summary>
     internal ListState systemListState;
+    /// <summary>Skipped by the update phase until woken (see <see cref="SleepUpdate"/>).</summary>
+    internal bool updateAsleep;
+    /// <summary>Still has its entry in the engine's update list (a sleeper keeps it until the list is next compacted).</summary>
+    internal bool inUpdateList;
 
     internal enum ListState : byte { None, Listed, Leaving }
 
@@ -76,6 +84,38 @@ public abstract class Component : EngineObject
             if (go.activeInHierarchyFlag && awoken) engine.SetComponentEnabledState(this, value);
         }
     }
+
+    /// <summary>
+    /// Stops Update calls: the component is not visited in the update phase until
+    /// <see cref="WakeUpdate"/> (for components that have nothing to do most frames).
+    /// </summary>
+    public void SleepUpdate()
+    {
+        if (updateAsleep) return;
+        updateAsleep = true;
+        engine?.UpdateSlept(this);
+    }
+
+    /// <summary>Update is called again, from this update phase if the component's turn in it is still to come.</summary>
+    public void WakeUpdate()
+    {
+        if (!updateAsleep) return;
+        updateAsleep = false;
+        engine?.UpdateWoken(this);
+    }
+
+    /// <summary>Update is not being called (<see cref="SleepUpdate"/>).</summary>
+    public bool isUpdateAsleep => updateAsleep;
+
+    /// <summary>The enabled flag without its callbacks (the cloner copies it).</summary>
+    internal bool enabledField { get => _enabled; set => _enabled = value; }
+
+    /// <summary>
+    /// Whether the object can be brought back as a fresh copy (<see cref="RecycledHierarchy"/>):
+    /// nothing of the engine still holds it. Components owned by a system with deferred work say no
+    /// while that work still lists them.
+    /// </summary>
+    internal virtual bool ReadyForReuse => engine is null && destroyed;
 
     public bool isActiveAndEnabled => _enabled && !destroyed && gameObject is not null && gameObject.activeInHierarchyFlag;
 
@@ -161,6 +201,7 @@ public abstract class Component : EngineObject
         serial = 0;
         engine = null;
         awoken = started = enableSent = inStartQueue = committed = false;
+        updateAsleep = inUpdateList = false;
         routines = null;
         systemListState = ListState.None;
     }

@@ -76,6 +76,24 @@ public sealed class GameObject : EngineObject
 
     internal static GameObject CreateClone(string name, Engine owner, GameObject? parent) => new(name, owner, parent);
 
+    /// <summary>
+    /// Brings a destroyed and torn-down object back as <see cref="CreateClone"/> makes one: a new
+    /// identity, live in <paramref name="owner"/>, linked under <paramref name="parent"/>, with only its
+    /// transform (components and children are attached again by the cloner).
+    /// </summary>
+    internal void Revive(string name, Engine owner, GameObject? parent)
+    {
+        TakeNewInstanceId();
+        destroyed = false;
+        _name = name;
+        engine = owner;
+        persistent = false;
+        sceneRef = null;
+        components.RemoveRange(1, components.Count - 1);
+        transform.ResetForRevival();
+        owner.RegisterClone(this, parent);
+    }
+
     /// <summary>The layer without the change stamp (a fresh copy has nothing in physics to refilter yet).</summary>
     internal int layerField { get => _layer; set => _layer = value; }
 

@@ -68,6 +68,12 @@ internal sealed class SerialOrderedList<T> where T : Component
         return lo;
     }
 
+    /// <summary>Drops the marked removals now (their order among the others is kept).</summary>
+    public void DropLeaving()
+    {
+        if (_leaving > 0) Compact();
+    }
+
     void Compact()
     {
         int w = 0, n = _items.Count;

@@ -23,6 +23,12 @@ public sealed class Transform : Component
     /// <summary>Grows whenever this transform's world pose may have changed.</summary>
     public int version { get; private set; }
 
+    /// <summary>Grows whenever this transform or one below it changes (drawing groups retake their box).</summary>
+    internal int subtreeVersion;
+
+    /// <summary>The enabled drawing group on this object, if any (renderers look for it up their parents).</summary>
+    internal CullGroup? cullGroup;
+
     internal Transform() { }
 
     public Transform? parent
@@ -202,6 +208,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
 
         var engine = go.engine;
+        if (engine is not null) engine.hierarchyStamp++;
         if (_parent is not null) _parent.children.Remove(this);
         else engine?.RootRemoved(go);
         _parent = newParent;
@@ -292,6 +299,7 @@ public sealed class Transform : Component
         var e = gameObject?.engine;
         if (e is not null) e.poseStamp++;
         InvalidateTree();
+        for (Transform? t = this; t is not null; t = t._parent) t.subtreeVersion++;
     }
 
     void InvalidateTree()
@@ -341,6 +349,18 @@ public sealed class Transform : Component
     {
         Refresh();
         m00 = _m00; m01 = _m01; m10 = _m10; m11 = _m11; translation = _worldPosition;
+    }
+
+    /// <summary>A destroyed transform made ready to serve a revived object: no parent, no children, a new identity.</summary>
+    internal void ResetForRevival()
+    {
+        TakeNewInstanceId();
+        destroyed = false;
+        _parent = null;
+        children.Clear();
+        cullGroup = null;
+        routines = null;
+        _dirty = true;
     }
 
     /// <summary>A fresh copy's local pose (its world pose is computed on first use; nothing to invalidate yet).</summary>

@@ -12,7 +12,8 @@ namespace Eggway.Platform;
 /// a scroll view starts a drag and cancels the button press. Taps made by keys or input scripts
 /// (synthetic touches) never touch the UI. <see cref="IsPointerOverUI(int)"/> tells the game that
 /// a touch is on a widget, so that it does not also act in the world. The mouse wheel scrolls
-/// the scroll view under the mouse (the innermost one that is active).
+/// the scroll view under the mouse (the innermost one that is active); the gamepad moves a focus
+/// over the buttons of the panel the game names (<see cref="GamepadFocus"/>).
 /// Added to an engine the first time a canvas, button, scroll view or list view is enabled.
 /// </summary>
 public sealed class UISystem : EngineSystem
@@ -27,6 +28,8 @@ public sealed class UISystem : EngineSystem
 
     /// <summary>How far (canvas units) a press must move inside a scroll view to become a drag.</summary>
     public float dragThreshold = 24f;
+    /// <summary>The gamepad's focus over the buttons of the panel the game names.</summary>
+    public readonly GamepadFocus gamepad = new();
 
     struct Finger
     {
@@ -106,6 +109,7 @@ public sealed class UISystem : EngineSystem
         _overFrame = -1;
         HandlePointers();
         HandleWheel();
+        gamepad.Navigate(this, engine.input);
         float dt = engine.time.unscaledDeltaTime;
         for (int i = 0; i < scrolls.Count; i++) if (scrolls[i].isActiveAndEnabled) scrolls[i].Advance(dt);
         RefreshLists();
@@ -115,6 +119,7 @@ public sealed class UISystem : EngineSystem
     public override void PostLateUpdate()
     {
         Layout();
+        gamepad.PlaceFrame();
         RefreshLists();
         RefreshTints();
         _overFrame = -1;

@@ -22,7 +22,8 @@ public class CaveTests
         Assert.True(cave.InitFlag);
         Assert.True(cave.Cave!.enabled);
         Assert.Equal(caveX, cave.Cave.transform.localPosition.x, 4);
-        Assert.Equal(new Vector2(caveWidth, 18f), cave.Cave.size);
+        Assert.Equal(caveWidth, cave.CaveWidth, 4);
+        Assert.Equal(18f, cave.Cave.size.y);
         Assert.Equal(leftX != null, cave.CaveLeft!.enabled);
         Assert.Equal(rightX != null, cave.CaveRight!.enabled);
         if (leftX != null) Assert.Equal(leftX.Value, cave.CaveLeft.transform.localPosition.x, 4);
@@ -30,6 +31,49 @@ public class CaveTests
         Assert.Equal(caveWidth, cave.CaveBlackBG!.size.x);
         Assert.Equal(18f, cave.CaveBlackBG.size.y);
         Assert.Equal(caveX, cave.CaveBlackBG.transform.localPosition.x, 4);
+    }
+
+    /// <summary>
+    /// Neighbouring caves join without a seam: wherever a cave is drawn, the picture (which wraps)
+    /// shows the point that is as far into it as the spot is into its segment, so the picture runs
+    /// on from one segment into the next.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 13)]
+    [InlineData(1, 13)]
+    [InlineData(1, 5)]
+    [InlineData(2, 13)]
+    [InlineData(2, 7)]
+    public void TheCavePicture_RepeatsOncePerSegment_FromTheSegmentsEdge(int type, int width)
+    {
+        using var w = new LevelWorld(inGame: true);
+        var map = w.Build("", bg: "1#" + type + "#" + width);
+        var cave = map.BGObj!.GetComponent<CaveBGBuilder>()!;
+        w.run.Step();
+        var r = cave.Cave!;
+        // The real picture (12 units wide: a repeat does not fit a segment by itself).
+        ArtLoader.Load();
+        r.sprite = Resources.Load<Sprite>(LevelTemplates.CaveSprite);
+        Assert.True(r.sprite != null && !r.sprite.isPlaceholder, "the cave picture is missing");
+        Assert.NotEqual(TileMap.DefaultLength, r.sprite!.size.x);
+        cave.Init();
+        const float pixelsPerUnit = 10f;
+        var list = new DrawList();
+        list.Clear(1000, 1000);
+        DrawingSystem.AddRenderer(list, r, new ViewMapping(pixelsPerUnit, 500f, 500f));
+        Assert.True(list.count > 0);
+        float segmentLeft = map.transform.position.x - TileMap.DefaultLength * 0.5f;
+        float drawn = 0f;
+        for (int i = 0; i < list.count; i++)
+        {
+            var q = list[i];
+            float left = (q.x - 500f) / pixelsPerUnit - segmentLeft;
+            float into = (q.source.x - r.sprite.rect.x) / r.sprite.rect.width * TileMap.DefaultLength;
+            float offset = ((left - into) % TileMap.DefaultLength + TileMap.DefaultLength) % TileMap.DefaultLength;
+            Assert.True(offset < 0.01f || offset > TileMap.DefaultLength - 0.01f, "quad " + i + " at " + left + " shows the picture at " + into);
+            drawn += q.source.width * q.scaleX / pixelsPerUnit;
+        }
+        Assert.Equal(cave.CaveWidth, drawn, 3);
     }
 
     [Fact]

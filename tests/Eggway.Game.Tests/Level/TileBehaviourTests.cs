@@ -119,6 +119,47 @@ public class TileBehaviourTests
         Assert.Equal(y, bridge.transform.position.y);
     }
 
+    /// <summary>
+    /// Tiles with nothing to do are not visited by the update phase; a leaf touched and a bridge the
+    /// runner frame comes near are visited again until they are done, then sleep again.
+    /// </summary>
+    [Fact]
+    public void TilesSleepThroughTheUpdatePhase_UntilTheyHaveSomethingToDo()
+    {
+        using var w = new LevelWorld(inGame: true);
+        var map = w.Build(LevelWorld.Codes((3, 0, 220), (3, 1, 310), (8, 3, 450), (3, 12, 342)));
+        w.player!.transform.position = new Vector3(-30f, 0f, 0f);
+        w.ui!.isPlaying = true;
+        w.run.Step(2);
+        Tile block = map.TileAt(3, 0)!, ground = map.TileAt(3, 1)!, air = map.TileAt(10, 10)!, leaf = map.TileAt(8, 3)!, bridge = map.TileAt(3, 12)!;
+        foreach (var t in new[] { block, ground, air, leaf, bridge }) Assert.True(t.isUpdateAsleep, t.name + " at " + t.LineIndex + "," + t.Index + " is visited");
+
+        leaf.LeafShake();
+        Assert.False(leaf.isUpdateAsleep);
+        w.run.StepSeconds(0.1);
+        Assert.True(leaf.transform.localScale.x > 1.05f);
+        w.run.StepSeconds(0.5);
+        Assert.Equal(2, leaf.LeafShakeStep);
+        w.run.Step();
+        Assert.True(leaf.isUpdateAsleep);
+
+        // Trigger 2: the bridge falls at 3.5 units; it is watched again a little before.
+        float bx = bridge.transform.position.x;
+        w.player.transform.position = new Vector3(bx - 6f, 0f, 0f);
+        w.run.Step();
+        Assert.True(bridge.isUpdateAsleep);
+        w.player.transform.position = new Vector3(bx - 5f, 0f, 0f);
+        w.run.Step();
+        Assert.False(bridge.isUpdateAsleep);
+        Assert.False(bridge.BridgeFallenStart);
+        w.player.transform.position = new Vector3(bx - 3.5f, 0f, 0f);
+        w.run.Step();
+        Assert.True(bridge.BridgeFallenStart);
+        w.run.StepSeconds(7.2);
+        Assert.True(bridge.isUpdateAsleep);
+        Assert.True(block.isUpdateAsleep && ground.isUpdateAsleep);
+    }
+
     [Theory]
     [InlineData(K_GameData.Difficulty.Normal, 111, false, "")]
     [InlineData(K_GameData.Difficulty.Hard, 111, true, "Key_Soil")]

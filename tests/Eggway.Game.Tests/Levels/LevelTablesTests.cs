@@ -127,6 +127,17 @@ public class LevelTablesTests
                     Assert.Equal(Mechanic.None, s.Mechanics() & ~basics);
                     if (n <= 2) Assert.True(WidestHole(s) <= 2, "level " + n + " has a hole wider than two");
                 }
+        // Until the dash is taught (level 4) a level's fruit never fill the bar (four do): no dash breaks
+        // the walls its taps must climb. Maps played as type 0 lose their fruit.
+        for (int n = 1; n <= 4; n++)
+        {
+            var g = C.Groups[10000 + n];
+            int fruit = 0;
+            for (int k = 0; k < g.MapList.Count; k++)
+                if (g.MapTypeList[k] != 0) fruit += C.Segments(g.MapList[k]).Max(s => s.FruitCount);
+            if (n < 4) Assert.True(fruit < 4, "level " + n + " fills the energy bar (" + fruit + " fruit)");
+            else Assert.True(fruit >= 4, "the dash level has too few fruit for a dash");
+        }
         // Nothing that carries the animal off (arrows, portals, moving tiles) and no caves before level 11.
         const Mechanic later = Mechanic.Arrows | Mechanic.Portals | Mechanic.MovingGroups | Mechanic.Cave | Mechanic.CrumblingBridges;
         for (int n = 1; n <= 10; n++)

@@ -43,4 +43,36 @@ public sealed class DeathTests
         w.StepSeconds(1.5);
         Assert.True(w.animal.isDead);
     }
+
+    [Fact]
+    public void ADeath_FlashesARedVignetteOverTheWorld_ThatFadesAway()
+    {
+        using var w = new GameWorld();
+        w.Start();
+        w.StepSeconds(0.5);
+        w.animal.AnimalDead(0);
+        w.StepSeconds(0.1);
+        var vignette = VignetteItem(w);
+        Assert.NotNull(vignette);
+        var c = vignette!.Value.color;
+        Assert.True(c.a > 0.3f, "too faint: " + c);
+        Assert.True(c.r > 0.6f && c.g < 0.2f && c.b < 0.2f, "not red: " + c);
+        w.StepSeconds(0.6);
+        Assert.Null(VignetteItem(w));
+    }
+
+    /// <summary>The vignette among the screen effects drawn this frame, or null.</summary>
+    static DrawItem? VignetteItem(GameWorld w)
+    {
+        var queue = new RenderQueue();
+        queue.Build(w.engine, HeadlessGame.ScreenWidth, HeadlessGame.ScreenHeight);
+        for (int p = 0; p < queue.passCount; p++)
+        {
+            if (queue[p].kind != RenderPassKind.ScreenEffects) continue;
+            var list = queue[p].list;
+            for (int i = 0; i < list.count; i++)
+                if (ReferenceEquals(list[i].texture, Texture.vignette)) return list[i];
+        }
+        return null;
+    }
 }

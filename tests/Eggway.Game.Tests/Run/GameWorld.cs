@@ -66,6 +66,24 @@ public sealed class GameWorld : IDisposable
         game.Step(1);
     }
 
+    /// <summary>A key pressed for a frame and released in the next.</summary>
+    public void Press(Key key)
+    {
+        engine.input.SetKey(key, true);
+        Step();
+        engine.input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>A gamepad button pressed for a frame and released in the next.</summary>
+    public void Press(GamepadButton button)
+    {
+        engine.input.SetGamepadButton(button, true);
+        Step();
+        engine.input.SetGamepadButton(button, false);
+        Step();
+    }
+
     /// <summary>Steps until the animal rests (vertical speed about zero for a few frames).</summary>
     public void Settle(int maxFrames = 120)
     {

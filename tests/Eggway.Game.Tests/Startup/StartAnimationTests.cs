@@ -15,14 +15,15 @@ public sealed class StartAnimationTests : IDisposable
     /// <summary>The parts of a game scene the intro works with, and the intro itself.</summary>
     sealed class IntroWorld : IDisposable
     {
-        public readonly SettingsStore store = new();
+        public readonly SettingsStore store;
         public readonly HeadlessRunner run;
         public StartAnimation intro = null!;
         public GameObject runner = null!, preObj = null!;
         public readonly List<GameObject> animals = new();
 
-        public IntroWorld(bool withStore = true, int? loginTimes = null)
+        public IntroWorld(bool withStore = true, int? loginTimes = null, SettingsStore? settings = null)
         {
+            store = settings ?? new SettingsStore();
             if (loginTimes is int n)
             {
                 store.SetString(SaveLoad.Key.InitFinish, SaveLoad.InitFinishMark);
@@ -171,5 +172,114 @@ public sealed class StartAnimationTests : IDisposable
         Assert.True(w.intro.Logo);
         w.run.StepSeconds(3);
         Assert.True(logo.IsInState("Hidden"));
+    }
+
+    /// <summary>What the end of the intro leaves behind: the saved settings, the screen and the animal line.</summary>
+    static string EndState(IntroWorld w, string folder)
+    {
+        Assert.False(w.intro, "the intro did not end");
+        w.store.Save();
+        var first = w.animals[0].GetComponent<SpriteRenderer>()!;
+        return File.ReadAllText(Path.Combine(folder, SettingsStore.FileName))
+            + " runner " + w.runner.activeSelf + " pre " + w.preObj.activeSelf + " first " + first.enabled
+            + " line " + string.Join(",", Enumerable.Range(0, 8).Select(i => w.X(i).ToString("0.###")))
+            + " chosen " + SelectAnimal.AnimationEnd + " cover lifted " + LoadAsyncScene.LoadFinish
+            + " photographer " + (w.intro.PhotoTumo != null);
+    }
+
+    /// <summary>Plays the intro to its end (at most 80 s); true when the logo was shown on the way.</summary>
+    static bool PlayOut(IntroWorld w)
+    {
+        var logo = w.intro.Logo!.GetComponent<Animator>()!;
+        bool shown = false;
+        for (int f = 0; w.intro && f < 60 * 80; f++)
+        {
+            w.run.Step(1);
+            shown |= logo.IsInState("Show");
+        }
+        return shown;
+    }
+
+    [Theory]
+    // how, the step in which the player skips
+    [InlineData("Escape", 0)]
+    [InlineData("Escape", 5)]     // the animals half way through a line-up move
+    [InlineData("hold", 8)]
+    [InlineData("Escape", 12)]    // after the photo handed the screen over
+    [InlineData("pad", 2)]
+    public void SkippingTheIntro_EndsItAsItsEndWould(string how, int step)
+    {
+        string full = Path.Combine(Path.GetTempPath(), "eggway-intro-full-" + Guid.NewGuid().ToString("N"));
+        string skipped = Path.Combine(Path.GetTempPath(), "eggway-intro-skip-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string expected;
+            using (var w = new IntroWorld(settings: new SettingsStore(full)))
+            {
+                Assert.True(PlayOut(w));
+                expected = EndState(w, full);
+            }
+            GameStatics.ResetAll();
+            GameBoot.RegisterContent();
+            using (var w = new IntroWorld(settings: new SettingsStore(skipped)))
+            {
+                Assert.True(w.run.StepUntil(() => StartAnimation.Step == step && StartAnimation.Finish, 60 * 60), "step " + step + " not reached");
+                if (step == 5) w.run.Step(8);
+                var input = w.run.engine.input;
+                switch (how)
+                {
+                    case "Escape":
+                        input.SetKey(Key.Escape, true);
+                        w.run.Step(1);
+                        input.SetKey(Key.Escape, false);
+                        break;
+                    case "pad":
+                        input.SetGamepadButton(GamepadButton.Start, true);
+                        w.run.Step(1);
+                        input.SetGamepadButton(GamepadButton.Start, false);
+                        break;
+                    default:
+                        // The hint shows while held; a second's hold skips.
+                        input.SetMouse(new Vector2(270f, 480f), true);
+                        w.run.Step(30);
+                        Assert.True(w.intro.SkipHint!.activeSelf);
+                        Assert.InRange(w.intro.SkipFill!.fillAmount, 0.4f, 0.6f);
+                        Assert.True(StartAnimation.Step < StartAnimation.SkipToStep);
+                        w.run.Step(31);
+                        input.SetMouse(new Vector2(270f, 480f), false);
+                        break;
+                }
+                w.run.Step(1);
+                Assert.True(StartAnimation.Step >= StartAnimation.SkipToStep, "no skip at step " + step);
+                Assert.False(w.intro.SkipHint!.activeSelf);
+                Assert.Equal(0, w.store.GetInt(SaveLoad.Key.LoginTimes));
+                Assert.True(PlayOut(w), "no logo after the skip");
+                Assert.Equal(expected, EndState(w, skipped));
+            }
+        }
+        finally
+        {
+            foreach (var d in new[] { full, skipped })
+                if (Directory.Exists(d)) Directory.Delete(d, true);
+        }
+    }
+
+    [Fact]
+    public void AShortPress_DoesNotSkip_AndTheHintGoesWhenItIsLetGo()
+    {
+        using var w = new IntroWorld();
+        w.run.Step(5);
+        var input = w.run.engine.input;
+        input.SetMouse(new Vector2(270f, 480f), true);
+        w.run.Step(40);
+        Assert.True(w.intro.SkipHint!.activeSelf);
+        input.SetMouse(new Vector2(270f, 480f), false);
+        w.run.Step(1);
+        Assert.False(w.intro.SkipHint.activeSelf);
+        // Held again: the second counts from nothing.
+        input.SetMouse(new Vector2(270f, 480f), true);
+        w.run.Step(40);
+        Assert.True(StartAnimation.Step < StartAnimation.SkipToStep);
+        Assert.InRange(w.intro.SkipFill!.fillAmount, 0.6f, 0.7f);
     }
 }

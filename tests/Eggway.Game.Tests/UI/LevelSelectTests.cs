@@ -280,8 +280,11 @@ public sealed class LevelChoiceTests : IDisposable
         GameStatics.ResetAll();
     }
 
-    /// <summary>The level's placed segments after the opening one (which every level keeps).</summary>
-    static List<GameObject> Segments() => TileMapManager.Active!.tileMaps.Where(t => t != null && t != TileMapManager.Active.tileMapMain).Select(t => t.gameObject).ToList();
+    /// <summary>
+    /// The level's placed segments after the opening one (which every level keeps), by identity: a
+    /// rebuilt segment may be built into the objects of one taken down, but it is a new object.
+    /// </summary>
+    static List<int> Segments() => TileMapManager.Active!.tileMaps.Where(t => t != null && t != TileMapManager.Active.tileMapMain).Select(t => t!.gameObject.GetInstanceID()).ToList();
 
     [Fact]
     public void TheCurrentLevel_KeepsThePlacedSegments_AnotherLevelRebuildsThemAndIsSaved()

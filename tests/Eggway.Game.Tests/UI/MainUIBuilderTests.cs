@@ -52,16 +52,17 @@ public sealed class MainUIBuilderTests : IDisposable
         string[] order =
         {
             "ShopObj", "NextObj", "AgainObj", "GetAnimalPop", "NoLifePop", "GetCookiePop", "OpenChestPop", "OpenChestAnimation",
-            "OpenChestAnimation_Stars", "GetItemPop", "GetItemAnimation", "SettingPop", "SelectLevelPop", "FailUIPop",
+            "OpenChestAnimation_Stars", "GetItemPop", "GetItemAnimation", "SettingPop", "SelectLevelPop", "PausePop", "FailUIPop",
             "ContinueTimer", "PointCountPop", "PointCountStarPop", "NewRecordPop", "NeedUpdatePop",
         };
         Assert.Equal(order, ui.overlays.Select(o => o.name).ToArray());
         Assert.All(ui.overlays, o => Assert.False(o.activeSelf, o.name));
         Assert.All(ui.overlays, o => Assert.NotNull(o.GetComponent<UIPopup>()));
-        Assert.Same(ui.FailUIPop!.GetComponent<FailUI>()!.TimerUI, ui.overlays[14]);
-        // The error strip is drawn over every popup and never catches the pointer.
+        Assert.Same(ui.FailUIPop!.GetComponent<FailUI>()!.TimerUI, ui.overlays[15]);
+        // The gamepad's focus frame is drawn over everything, the error strip just under the popups; neither catches the pointer.
         var root = ui.transform;
-        Assert.Equal(root.childCount - 1, ui.ErrorMsg!.transform.GetSiblingIndex());
+        Assert.Equal(root.childCount - 1, ui.FocusFrame!.transform.GetSiblingIndex());
+        Assert.Equal(ui.overlays[0].transform.parent!.GetSiblingIndex() - 1, ui.ErrorMsg!.transform.GetSiblingIndex());
         Assert.False(ui.ErrorMsg.GetComponent<CanvasGroup>()!.blocksRaycasts);
         Assert.Equal("", ui.OpenPanelName);
     }
@@ -69,6 +70,8 @@ public sealed class MainUIBuilderTests : IDisposable
     [Fact]
     public void TheRocketSign_KeepsTheAnchorsColumn_AndFollowsTheRocketsHeight()
     {
+        // The sign's template is registered with the game's content (run alone, nothing else has).
+        GameBoot.RegisterContent();
         var ui = _s.Start();
         ui.PlayingUI();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();

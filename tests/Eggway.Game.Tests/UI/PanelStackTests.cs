@@ -109,6 +109,22 @@ public sealed class PanelStackTests : IDisposable
     }
 
     [Fact]
+    public void TheMouseWheel_OverTheShop_ScrollsItsList()
+    {
+        var ui = _s.Start();
+        ui.OnClickShopBtn();
+        _s.run.Step(30);
+        var content = ui.mShopListView!.GetComponent<ScrollRect>()!.content!;
+        float before = content.anchoredPosition.y;
+        var view = ui.mShopListView.GetComponent<RectTransform>()!.worldRect;
+        var input = _s.run.engine.input;
+        input.SetMouse(new Vector2(view.x + view.width * 0.5f, view.y + view.height * 0.5f), false);
+        input.AddScroll(new Vector2(0f, -2f));   // towards the player: further down the list
+        _s.run.Step(1);
+        Assert.True(content.anchoredPosition.y > before + 100f, "the list did not move: " + content.anchoredPosition.y);
+    }
+
+    [Fact]
     public void BackToPrePlay_OffersTheChestOfTheRun_OrElseItsGiftItem_AndClearsWhatItOffers()
     {
         var ui = _s.Start();

@@ -79,4 +79,28 @@ public class InputScriptTests
         input.SetKey(Key.A, true);
         Assert.Equal(0, input.touchCount);
     }
+
+    [Fact]
+    public void PadLines_PressGamepadButtonsForOneFrame_AndReadBack()
+    {
+        var errors = new List<string>();
+        var s = InputScript.Parse("0.5 pad A\n0.5 pad dpaddown+Start\n1 pad Trigger\n1 pad 3\n", errors);
+        Assert.Equal(new[] { new[] { GamepadButton.A }, new[] { GamepadButton.DPadDown, GamepadButton.Start } }, s.KeyPresses.Select(k => k.pads));
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(s.Format(), InputScript.Parse(s.Format()).Format());
+
+        using var run = new HeadlessRunner();
+        run.Load(() => { });
+        run.engine.inputScript = s;
+        var seen = new List<(int frame, bool a, bool down, bool start)>();
+        for (int f = 0; f < 36; f++)
+        {
+            run.engine.RunFrame();
+            var i = run.engine.input;
+            if (i.GetGamepadButton(GamepadButton.A) || i.GetGamepadButton(GamepadButton.Start))
+                seen.Add(((int)run.engine.time.frameCount, i.GetGamepadButtonDown(GamepadButton.A), i.GetGamepadButtonDown(GamepadButton.DPadDown), i.GetGamepadButton(GamepadButton.Start)));
+            run.engine.EndFrame();
+        }
+        Assert.Equal(new[] { (30, true, false, false), (32, false, true, true) }, seen);
+    }
 }

@@ -112,6 +112,35 @@ public sealed class HeadlessGame : IDisposable
         return StepUntil(() => s.startedFrame >= 0, maxFrames);
     }
 
+    /// <summary>Deaths seen by <see cref="StepContinuing"/>.</summary>
+    public int Deaths { get; private set; }
+    double _deadSince = -1;
+
+    /// <summary>
+    /// One frame of a run that never ends: <paramref name="delay"/> seconds after the run stops
+    /// (a death) the animal is continued where it stopped, as a paid continue does, and the run
+    /// goes on. Endless runs for benchmarks and long tests.
+    /// </summary>
+    public void StepContinuing(double delay = 0.5)
+    {
+        Step(1);
+        var pm = K_PlayerManager.Active;
+        var ui = K_MainUI.Active;
+        if (pm == null || ui == null || ui.isPlaying) return;
+        double now = engine.time.frameTimeAsDouble;
+        if (_deadSince < 0)
+        {
+            _deadSince = now;
+            Deaths++;
+            return;
+        }
+        if (now - _deadSince < delay) return;
+        _deadSince = -1;
+        InitLevel.ContinuCurrentLevel();
+        ui.isPlaying = true;
+        pm.GameStart();
+    }
+
     public string State()
     {
         engine.MakeCurrent();

@@ -25,6 +25,7 @@ public static class StateDump
         ("mode", w => w.WriteStringValue(Gd != null && Gd.NowMode == K_GameData.Mode.Challenge ? "challenge" : "normal")),
         ("level", w => w.WriteNumberValue(Gd != null ? Gd.curlevel : 0)),
         ("isPlaying", w => w.WriteBooleanValue(Ui != null && Ui.isPlaying)),
+        ("paused", w => w.WriteBooleanValue(Ui != null && Ui.isPaused)),
         ("score", w => w.WriteNumberValue(Gd != null ? Gd.score : 0)),
         ("animal", WriteAnimal),
         ("runnerX", w => Number(w, Pm != null ? Pm.transform.position.x : 0f)),
