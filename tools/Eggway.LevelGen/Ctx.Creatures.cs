@@ -93,22 +93,35 @@ public sealed partial class Ctx
     }
 
     /// <summary>
-    /// When the only fault is that the animal would ride an egg out of the segment after the
-    /// creature at (col, row), a mound one block high after it takes the egg: tried where it keeps
-    /// every rule.
+    /// When the only fault is that the animal would ride eggs out of the segment after the
+    /// creature at (col, row), a mound after it as high as the level the animal passes at takes
+    /// the eggs (one to three blocks): tried where it keeps every rule.
     /// </summary>
     bool Mound(int col, int row)
     {
-        var faults = S.Shape().Check(MaxGap).Where(f => !f.Contains("star cells (1 to 3 wanted)", StringComparison.Ordinal) && !f.Contains("fruit run", StringComparison.Ordinal)).ToList();
+        var sh = S.Shape();
+        var faults = sh.Check(MaxGap).Where(f => !f.Contains("star cells (1 to 3 wanted)", StringComparison.Ordinal) && !f.Contains("fruit run", StringComparison.Ordinal)).ToList();
         if (faults.Count == 0 || !faults.All(f => f.Contains(SegmentShape.LeavesEgg, StringComparison.Ordinal))) return false;
+        int level = 0;
+        foreach (var (p, l) in sh.EggRides())
+            if (p.Col == col && p.Row == row) level = Math.Max(level, l);
+        if (level == 0) return false;
         var spots = new List<int>();
-        for (int k = col + 2; k <= Seg.Cols - 2; k++) if (S.Top(k) == row && S.Free(row, k)) spots.Add(k);
+        for (int k = col + 2; k <= Seg.Cols - 2; k++)
+        {
+            int f = S.Top(k);
+            if (f < 0 || level - f < 1 || level - f > SegmentShape.MaxStack) continue;
+            bool free = true;
+            for (int r = f; r < level; r++) free &= S.Free(r, k);
+            if (free) spots.Add(k);
+        }
         R.Shuffle(spots);
         foreach (int k in spots)
         {
-            S.Put(k, row, Code.Earth);
+            int f = S.Top(k);
+            for (int r = f; r < level; r++) S.Put(k, r, Code.Earth);
             if (Acceptable(S.Shape())) return true;
-            S.Put(k, row, Code.Empty);
+            for (int r = f; r < level; r++) S.Put(k, r, Code.Empty);
         }
         return false;
     }

@@ -31,8 +31,8 @@ public sealed partial class SegmentShape
         public bool Key;
         /// <summary>The columns its danger (or its plank, its log) takes, once analysed.</summary>
         public int From = int.MaxValue, To = int.MinValue;
-        /// <summary>The highest level it asks the animal to keep, or the lowest it bars.</summary>
-        public int NeedLevel, LowestBarred = int.MaxValue;
+        /// <summary>The highest level it asks the animal to keep, or the lowest and highest it bars.</summary>
+        public int NeedLevel, LowestBarred = int.MaxValue, HighestBarred = int.MinValue;
 
         public void Takes(int col)
         {
@@ -164,7 +164,8 @@ public sealed partial class SegmentShape
                     Air(c, r);
                     break;
                 case CreatureKinds.Bat:
-                    for (int k = c - BatReach; k <= c; k++) { Air(k, r); Air(k, r + 1); }
+                    // Its swing and its body reach half a row under its own: an animal's head one row below is met too.
+                    for (int k = c - BatReach; k <= c; k++) { Air(k, r - 1); Air(k, r); Air(k, r + 1); }
                     break;
                 case CreatureKinds.Spider:
                 {
@@ -229,7 +230,9 @@ public sealed partial class SegmentShape
         if (col < 0 || col >= Columns || row < 0 || row >= Rows) return;
         _air[Cell(row, col)] = true;
         _current?.Takes(col);
-        if (_current != null) _current.LowestBarred = Math.Min(_current.LowestBarred, row);
+        if (_current == null) return;
+        _current.LowestBarred = Math.Min(_current.LowestBarred, row);
+        _current.HighestBarred = Math.Max(_current.HighestBarred, row);
     }
 
     void Cap(int col, int row)
@@ -362,6 +365,9 @@ public sealed partial class SegmentShape
                 if (f < Rows && (IsPortal(Cell(f, j)) || IsArrow(Cell(f, j)))) { faults.Add($"a creature met at column {k} leaves no room to get down to the device at ({j}, {f})"); k = Columns; break; }
             }
         }
+        foreach (var (p, level) in EggRides())
+            if (!StripsEggsAfter(p.Col, level)) faults.Add($"{p.Kind} at ({p.Col}, {p.Row}) {LeavesEgg}");
+        CheckArrowFlights(faults);
         foreach (var p in Creatures)
         {
             int c = p.Col, r = p.Row;
@@ -382,7 +388,6 @@ public sealed partial class SegmentShape
                     for (int k = Math.Max(0, c - 8); k <= c; k++)
                         for (int row = 0; row < Rows; row++)
                             if (IsMushroom(Cell(row, k))) { F("would take the mushroom at column " + k); row = Rows; k = c; }
-                    if (!StripsEggsAfter(c)) F(LeavesEgg);
                     break;
                 case CreatureKinds.Turtle:
                 {
@@ -416,7 +421,6 @@ public sealed partial class SegmentShape
                 }
                 case CreatureKinds.Web:
                     if (r < StandRow || r > TopRow) F("is outside the playing rows");
-                    else if (!StripsEggsAfter(c)) F(LeavesEgg);
                     break;
                 case CreatureKinds.Balloon:
                 {
@@ -476,22 +480,73 @@ public sealed partial class SegmentShape
         }
     }
 
-    public const string LeavesEgg = "leaves the animal riding an egg into the next segment: a wall or spikes must follow it";
+    public const string LeavesEgg = "leaves the animal riding eggs into the next segment: a hole, spikes or a wall as high as the level it passes at must follow it";
 
     /// <summary>
-    /// Whether a wall or spikes after column <paramref name="c"/> take the eggs from under the
-    /// animal: one stomped on a creature (it bounces back onto its egg) or freed from a web (the
-    /// freeing tap lays one) rides it on, and the next segment may want it on the ground.
+    /// The creatures the animal passes riding eggs, with the level it passes at: the ones on the
+    /// floor (the egg under the animal kills or kicks them; a web's freeing tap lays one) and the ones in the air it cannot pass below somewhere (it goes over them). Eggs
+    /// stay under the animal until a wall takes them, and the next segment may want it on the
+    /// ground at once (a portal or an arrow by its left edge).
     /// </summary>
-    bool StripsEggsAfter(int c)
+    public List<(Placed creature, int level)> EggRides()
+    {
+        var list = new List<(Placed, int)>();
+        foreach (var p in Creatures)
+        {
+            var d = DangerOf(p);
+            // A rocket's blast breaks the eggs it strikes (the animal is kept two rows over it for that).
+            if (d == Danger.Floor && p.NeedLevel > 0 && !IsRocket(p)) list.Add((p, p.NeedLevel));
+            else if (d == Danger.Air && p.HighestBarred >= 0)
+                for (int k = Math.Max(0, p.From); k <= Math.Min(Columns - 1, p.To); k++)
+                    if (!IsGap(k) && _floor[k] >= p.LowestBarred && _floor[k] <= p.HighestBarred) { list.Add((p, p.HighestBarred + 1)); break; }
+        }
+        return list;
+    }
+
+    static bool IsRocket(Placed p) => p.Kind is CreatureKinds.Rocket or CreatureKinds.FastRocket or CreatureKinds.TraceRocket;
+
+    /// <summary>
+    /// Whether a hole, spikes, or a wall whose top is at <paramref name="level"/> or higher, come
+    /// after column <paramref name="c"/> (before the edge column): they take every egg from under
+    /// an animal passing at that level (over a hole or spikes the eggs fall or break, and the
+    /// animal lands without one when it does not tap over the far edge).
+    /// </summary>
+    bool StripsEggsAfter(int c, int level)
     {
         for (int k = c + 1; k < Columns - 1; k++)
         {
-            if (SpikeAtFloor(k) >= 0) return true;
-            if (!IsGap(k) && !IsGap(k - 1) && _floor[k] > _floor[k - 1] && _floor[k] <= TopRow) return true;
+            if (IsGap(k) || SpikeAtFloor(k) >= 0) return true;
+            if (_floor[k] >= level && _floor[k] <= TopRow) return true;
         }
         return false;
     }
+
+    /// <summary>
+    /// An arrow's flight is out of the player's hands: nothing in the air or overhead may lie on
+    /// it. An up arrow throws the animal past its end (two rows over it, while it runs on six
+    /// columns); a right arrow carries it along its row.
+    /// </summary>
+    void CheckArrowFlights(List<string> faults)
+    {
+        for (int n = 0; n < Rows * Columns; n++)
+        {
+            if (!IsArrow(n) || V[n] is not (0 or 1)) continue;
+            int r = n / Columns, c = n % Columns;
+            int c1 = V[n] == 1 ? c + ArrowFlightColumns : c + ArrowDistance;
+            int r1 = V[n] == 1 ? Math.Min(Rows - 1, r + ArrowDistance + ArrowOvershoot) : r + 1;
+            for (int k = c; k <= Math.Min(Columns - 1, c1); k++)
+                for (int row = r; row <= r1; row++)
+                    if (_air[Cell(row, k)] || _cap[Cell(row, k)])
+                    {
+                        faults.Add($"a creature lies in the flight of the arrow at ({c}, {r}), at ({k}, {row})");
+                        k = Columns;
+                        break;
+                    }
+        }
+    }
+
+    /// <summary>Rows an up arrow's throw carries the animal past the arrow's end, and the columns it runs on meanwhile.</summary>
+    public const int ArrowOvershoot = 2, ArrowFlightColumns = 6;
 
     /// <summary>A column whose ground rows are a hole (nothing the tiles stand there on).</summary>
     bool HoleColumn(int k)
