@@ -25,22 +25,28 @@ public sealed partial class TerrainView
     float _ax, _feetY, _speed = 4f, _dashLeft;
     bool _rainbow;
 
-    readonly Dictionary<TileMap, List<Behaviour>> _creatures = new();
+    // Keyed by the segment's instance id when it was read: a segment built into the objects of one
+    // taken down is the same TileMap object under a new id (and a new hash), with other creatures.
+    readonly Dictionary<int, (TileMap tm, List<Behaviour> list)> _creatures = new();
     readonly List<Behaviour> _scratch = new();
-    readonly List<TileMap> _stale = new();
+    readonly List<int> _stale = new();
+
+    /// <summary>Segments whose creatures the view holds found (a bound: gone and rebuilt ones are forgotten).</summary>
+    public int CachedSegments => _creatures.Count;
 
     /// <summary>The creature components under a segment (found once per segment).</summary>
     List<Behaviour> CreaturesOf(TileMap tm)
     {
-        if (_creatures.TryGetValue(tm, out var list)) return list;
+        int id = tm.GetInstanceID();
+        if (_creatures.TryGetValue(id, out var known) && ReferenceEquals(known.tm, tm)) return known.list;
         if (_creatures.Count > 32) ForgetGoneSegments();
-        list = new List<Behaviour>();
+        var list = new List<Behaviour>();
         _scratch.Clear();
         tm.gameObject.GetComponentsInChildren(_scratch, true);
         foreach (var b in _scratch)
             if (b is MapCreature or Web_Map or Balloon_Map or Wood_Map or RollingSaw_Map or SlidingSaw_Map or Ghost_Map or Rocket_Map) list.Add(b);
         _scratch.Clear();
-        _creatures[tm] = list;
+        _creatures[id] = (tm, list);
         return list;
     }
 
@@ -49,8 +55,11 @@ public sealed partial class TerrainView
         var manager = TileMapManager.Active;
         _stale.Clear();
         foreach (var kv in _creatures)
-            if (kv.Key == null || manager == null || !manager.tileMaps.Contains(kv.Key)) _stale.Add(kv.Key!);
-        foreach (var tm in _stale) _creatures.Remove(tm);
+        {
+            var tm = kv.Value.tm;
+            if (tm == null || tm.GetInstanceID() != kv.Key || manager == null || !manager.tileMaps.Contains(tm)) _stale.Add(kv.Key);
+        }
+        foreach (int id in _stale) _creatures.Remove(id);
         _stale.Clear();
     }
 
