@@ -27,7 +27,11 @@ public sealed partial class TerrainView
 
     // Keyed by the segment's instance id when it was read: a segment built into the objects of one
     // taken down is the same TileMap object under a new id (and a new hash), with other creatures.
-    readonly Dictionary<int, (TileMap tm, List<Behaviour> list)> _creatures = new();
+    readonly Dictionary<int, (TileMap tm, List<Behaviour> list)> _creatures = new(CacheCapacity);
+    /// <summary>Room for the segments remembered (more than are forgotten at), so that noting one allocates nothing.</summary>
+    const int CacheCapacity = 40;
+    /// <summary>What a segment without creatures is noted with (most are: noting them allocates nothing).</summary>
+    readonly List<Behaviour> _none = new();
     readonly List<Behaviour> _scratch = new();
     readonly List<int> _stale = new();
 
@@ -40,11 +44,16 @@ public sealed partial class TerrainView
         int id = tm.GetInstanceID();
         if (_creatures.TryGetValue(id, out var known) && ReferenceEquals(known.tm, tm)) return known.list;
         if (_creatures.Count > 32) ForgetGoneSegments();
-        var list = new List<Behaviour>();
+        var list = _none;
         _scratch.Clear();
         tm.gameObject.GetComponentsInChildren(_scratch, true);
-        foreach (var b in _scratch)
-            if (b is MapCreature or Web_Map or Balloon_Map or Wood_Map or RollingSaw_Map or SlidingSaw_Map or Ghost_Map or Rocket_Map) list.Add(b);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var b = _scratch[i];
+            if (b is not (MapCreature or Web_Map or Balloon_Map or Wood_Map or RollingSaw_Map or SlidingSaw_Map or Ghost_Map or Rocket_Map)) continue;
+            if (ReferenceEquals(list, _none)) list = new List<Behaviour>();
+            list.Add(b);
+        }
         _scratch.Clear();
         _creatures[id] = (tm, list);
         return list;
