@@ -49,6 +49,8 @@ public static class RunBench
         Console.WriteLine($"run_segments_placed: {game.segments}");
         Console.WriteLine($"run_segments_reused: {game.reused}");
         Console.WriteLine($"run_deaths: {game.deaths}");
+        Console.WriteLine($"run_creatures_met: {game.creatures}");
+        Console.WriteLine($"run_creature_kinds_met: {game.kinds}");
         Console.WriteLine($"run_warmup_runs: {warmups}");
         Console.WriteLine($"run_jit_methods_timed: {jitDuring}");
         if (game.deaths > 0) Console.Error.WriteLine("the replay did not go as planned: the animal died (are the taps from this build's game?)");
@@ -57,7 +59,7 @@ public static class RunBench
     sealed class Outcome
     {
         public float distance;
-        public int segments, deaths, reused;
+        public int segments, deaths, reused, creatures, kinds;
     }
 
     static double s_growthMbPerMin, s_liveEndMb;
@@ -97,8 +99,31 @@ public static class RunBench
         outcome.distance = K_PlayerManager.Active!.transform.position.x - startX;
         outcome.segments = game.Segments.LoadFinishCount;
         outcome.reused = game.Segments.Stream.SegmentsReused;
+        CountCreatures(outcome);
         return outcome;
     }
+
+    /// <summary>The creatures (rockets included) of the segments the animal got past, and how many kinds they are.</summary>
+    static void CountCreatures(Outcome outcome)
+    {
+        var manager = TileMapManager.Active;
+        if (manager == null) return;
+        float x = K_PlayerManager.Active!.transform.position.x;
+        var passed = new List<string>();
+        // Segments are chained one length each after the opening one.
+        float end = TileMap.DefaultLength * 0.5f;
+        foreach (var path in manager.tileMapPathList)
+        {
+            end += TileMap.DefaultLength;
+            if (end > x) break;
+            if (path.StartsWith(MapsPrefix, StringComparison.Ordinal)) passed.Add(path[MapsPrefix.Length..]);
+        }
+        var counts = Eggway.Game.LevelCheck.CreatureCoverage.Count(passed, ContentFolder.Find(MapArchives.MapsFolder) ?? "");
+        foreach (var n in counts.Values) outcome.creatures += n;
+        outcome.kinds = counts.Count;
+    }
+
+    const string MapsPrefix = "Maps/";
 
     static long LiveHeap()
     {

@@ -50,7 +50,7 @@ public static class LevelCheckCommand
         var results = new List<CheckResult>();
         for (int i = 0; i < jobs.Count; i++)
         {
-            var r = LevelChecker.Run(jobs[i], jobs[i].budget);
+            var r = LevelChecker.Run(jobs[i], jobs[i].budget, Environment.GetEnvironmentVariable("EGGWAY_CHECK_TRACE") == "1" ? Console.Error.WriteLine : null);
             results.Add(r);
             Progress(i + 1, jobs.Count, r);
         }
@@ -252,6 +252,9 @@ public static class LevelCheckCommand
                 never.Count == 0 ? "" : "; never: " + string.Join(", ", never.Take(NeverListed).Select(d => d.Replace(MapDefinitionFile.TemplatePrefix, "", StringComparison.Ordinal)))
                     + (never.Count > NeverListed ? " and " + (never.Count - NeverListed) + " more" : "")));
         }
+        string? mapsFolder = ContentFolder.Find("Maps");
+        if (mapsFolder is not null)
+            Console.WriteLine(CreatureCoverage.Line(CreatureCoverage.Count(results.Where(r => r.success).SelectMany(r => r.played), mapsFolder)));
         // Where the planner had to search most: the spots of the library the autoplayer finds hardest.
         var spots = results.SelectMany(r => r.repairs).GroupBy(r => (r.segment, r.column, r.cause))
             .Select(g => (g.Key, count: g.Count(), attempts: g.Sum(r => r.attempts))).OrderByDescending(t => t.attempts).ThenBy(t => t.Key.segment, StringComparer.Ordinal).Take(HardSpots).ToList();

@@ -6,7 +6,7 @@ public class DataFolderRunTests
     static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     [Fact]
-    public void ASecondGameOnTheFolder_ExitsWith2_AndAKilledGameLeavesNoStaleLock()
+    public async Task ASecondGameOnTheFolder_ExitsWith2_AndAKilledGameLeavesNoStaleLock()
     {
         string dir = AppProcess.NewDataDir();
         string log = Path.Combine(dir, "log.txt"), previous = Path.Combine(dir, "log.prev.txt");
@@ -21,7 +21,7 @@ public class DataFolderRunTests
             var waited = System.Diagnostics.Stopwatch.StartNew();
             // It has logged its start-up (what the third game must find as the previous log) before it is killed.
             while (!(File.Exists(previous) && Shared(log).Contains("Art index")) && waited.Elapsed < Timeout && !first.HasExited) Thread.Sleep(50);
-            Assert.True(File.Exists(previous), "the first game never took the folder: " + (first.HasExited ? firstErr.Result : "still starting"));
+            Assert.True(File.Exists(previous), "the first game never took the folder: " + (first.HasExited ? await firstErr : "still starting"));
 
             var second = AppProcess.RunIn(dir, null, Timeout, "--headless", "--frames", "5");
             Assert.Equal(2, second.exitCode);

@@ -64,7 +64,7 @@ public class GameStaticsTests
     public void ProcessSettings_NameStaticsThatExist()
     {
         var names = MutableStatics().Select(Name).ToHashSet();
-        Assert.Empty(s_processSettings.Keys.Where(n => !names.Contains(n)));
+        Assert.DoesNotContain(s_processSettings.Keys, n => !names.Contains(n));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public enum Band { Easy = 1, Medium = 2, Hard = 3 }
 /// place in the band (recipes cycle their layouts by it), and whether it should carry a key.
 /// The helpers put pickups only where the reach search says the animal passes.
 /// </summary>
-public sealed class Ctx
+public sealed partial class Ctx
 {
     public readonly Seg S;
     public readonly Rng R;

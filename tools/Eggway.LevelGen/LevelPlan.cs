@@ -1,3 +1,4 @@
+using Eggway.Game;
 using Eggway.Game.Tests.Levels;
 
 namespace Eggway.LevelGen;
@@ -34,6 +35,8 @@ public sealed class Level
     public required string Note;
     public readonly List<MapRef> Maps = new();
     public int UnlockKeyNum;
+    /// <summary>The creature kinds the level's fixed maps may hold (Normal levels before every kind is met; null: any).</summary>
+    public HashSet<string>? Allowed;
     public bool Hard => Id > 20000;
     public int Number => Id % 10000;
 
@@ -50,6 +53,20 @@ public sealed class Level
             return m;
         }
     }
+
+    /// <summary>Creature kinds its maps may hold.</summary>
+    public SortedSet<string> Kinds
+    {
+        get
+        {
+            var k = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var r in Maps) foreach (var s in r.Members) k.UnionWith(s.Kinds);
+            return k;
+        }
+    }
+
+    /// <summary>Creatures a map of the level holds on average.</summary>
+    public double CreaturesPerMap => Maps.Average(r => r.Members.Average(s => (double)s.CreatureCount));
 
     /// <summary>Stars a first play gives on average: the star segment is drawn among the level's maps.</summary>
     public double ExpectedStars => Maps.Average(r => r.Members.Average(s => (double)s.Stars));
@@ -76,6 +93,8 @@ public sealed class LevelPlan
     public const int NoFruitBeforeStone = 3;
     /// <summary>Challenge: most fruit the two maps before a stone map may hold (six fill the Challenge bar).</summary>
     public const int MaxFruitBeforeStone = 8;
+    /// <summary>Percent of a Hard level's fixed maps drawn among the segments with creatures, where the theme and band have some.</summary>
+    public const int HardCreatureShare = 65;
 
     public readonly List<SegDef> Segments;
     public readonly List<Pool> Pools = new();
@@ -98,6 +117,21 @@ public sealed class LevelPlan
         (37, Library.Mushroom, Band.Hard), (38, Library.Leaf, Band.Hard), (39, Library.Arrow, Band.Hard), (40, Library.Cave, Band.Hard),
         (41, Library.Roof, Band.Hard), (42, Library.Portal, Band.Hard), (43, Library.Moving, Band.Hard), (44, Library.Stone, Band.Hard),
     };
+
+    /// <summary>
+    /// When each creature kind first comes in the Normal levels: from level 5 a new one every level,
+    /// first alone in an easy segment with room to react (one map of that level is it).
+    /// </summary>
+    public static readonly (int level, string kind)[] CreatureIntro =
+    {
+        (5, CreatureKinds.Snail), (6, CreatureKinds.Spider), (7, CreatureKinds.Web), (8, CreatureKinds.Frog), (9, CreatureKinds.Bat),
+        (10, CreatureKinds.Balloon), (11, CreatureKinds.Turtle), (12, CreatureKinds.Log), (13, CreatureKinds.SlidingSaw),
+        (14, CreatureKinds.RollingSaw), (15, CreatureKinds.Rocket), (16, CreatureKinds.FastRocket), (17, CreatureKinds.TraceRocket),
+        (18, CreatureKinds.FlyTurtle), (19, CreatureKinds.Ghost), (20, CreatureKinds.ProSpider),
+    };
+
+    /// <summary>The kinds a Normal level may hold: those brought in by then.</summary>
+    public static HashSet<string> KindsMetBy(int n) => new(CreatureIntro.Where(i => i.level <= n).Select(i => i.kind), StringComparer.Ordinal);
 
     /// <summary>
     /// The first Normal levels, drawn by hand: one new thing each (indices of Grass segments and
@@ -175,8 +209,73 @@ public sealed class LevelPlan
         level.Note += focus.theme != null ? ": " + focus.theme.Name.ToLowerInvariant() + " " + focus.band.ToString().ToLowerInvariant() : ": review";
         int length = ChainLength(n);
         var themes = Library.Themes.Where(t => Introduced(t, Band.Easy, n)).ToList();
+        // The kind the level brings in comes in its own map, placed below; the others may be any met before.
+        if (n <= CreatureIntro[^1].level) level.Allowed = KindsMetBy(n - 1);
         Fill(level, r, length, focus.theme, focus.band, themes, b => NormalBand(r, n), n, randomFrom: 21, randomChance: 35, keys: 0);
+        foreach (var (at, kind) in CreatureIntro)
+            if (at == n)
+            {
+                IntroduceCreature(level, kind, focus.theme);
+                level.Note += ", creatures: " + kind.ToLowerInvariant();
+            }
+        NoFruitBeforeStoneMaps(level);
         return level;
+    }
+
+    /// <summary>The easy segment that brings in a kind: the first holding it alone.</summary>
+    SegDef IntroSegment(string kind) =>
+        Segments.First(s => s.Band == Band.Easy && s.Kind == CavePart.Inner && s.Kinds.Count == 1 && s.Kinds.Contains(kind));
+
+    /// <summary>
+    /// Puts the kind's first segment into the second half of the chain, in place of a map there (a
+    /// cave segment into the level's cave run, or a cave run of its own).
+    /// </summary>
+    void IntroduceCreature(Level level, string kind, Theme? focus)
+    {
+        var seg = IntroSegment(kind);
+        int from = Math.Max(1, level.Maps.Count / 2);
+        if (seg.Theme == Library.Cave)
+        {
+            for (int k = 1; k < level.Maps.Count - 1; k++)
+                if (level.Maps[k].Fixed is { } f && f.Theme == Library.Cave && f.Kind == CavePart.Inner || level.Maps[k].Pool?.Theme == Library.Cave)
+                {
+                    level.Maps[k] = Use(seg);
+                    return;
+                }
+            for (int k = Math.Min(from, level.Maps.Count - 3); k >= 1; k--)
+                if (level.Maps.Skip(k).Take(3).All(m => m.Members.All(s => s.Theme != Library.Cave)))
+                {
+                    level.Maps[k] = Use(CaveMouth(CavePart.Entry, Band.Easy));
+                    level.Maps[k + 1] = Use(seg);
+                    level.Maps[k + 2] = Use(CaveMouth(CavePart.Exit, Band.Easy));
+                    return;
+                }
+            throw new InvalidOperationException("no room for a cave run in " + level.Note);
+        }
+        // Not a map of the theme the level brings in, if it can be helped.
+        var order = Enumerable.Range(from, level.Maps.Count - from).Concat(Enumerable.Range(1, from - 1)).ToList();
+        bool Replaceable(MapRef m, bool spareFocus) => m.Members.All(s => s.Theme != Library.Cave && (!spareFocus || s.Theme != focus));
+        foreach (int k in order)
+            if (Replaceable(level.Maps[k], true))
+            {
+                level.Maps[k] = Use(seg);
+                return;
+            }
+        // A cave run of two insides or more gives up one, and the new map follows the run.
+        for (int k = 2; k + 1 < level.Maps.Count; k++)
+            if (level.Maps[k + 1].Fixed?.Kind == CavePart.Exit && level.Maps[k - 1].Fixed?.Kind != CavePart.Entry)
+            {
+                level.Maps.RemoveAt(k);
+                level.Maps.Insert(k + 1, Use(seg));
+                return;
+            }
+        foreach (int k in order)
+            if (Replaceable(level.Maps[k], false))
+            {
+                level.Maps[k] = Use(seg);
+                return;
+            }
+        throw new InvalidOperationException("no map to bring in " + kind + " in " + level.Note);
     }
 
     Level HardLevel(int n)
@@ -291,8 +390,13 @@ public sealed class LevelPlan
         var pool = Pools.First(p => p.Theme == theme && p.Band == band);
         if (random && !key) return new MapRef { Pool = pool };
         var inLevel = new HashSet<int>(level.Maps.Select(m => m.Id));
-        bool Fits(SegDef s) => s.Theme == theme && s.Kind == CavePart.Inner && (key ? s.Shape.KeysTakable(!itemsOnly) > 0 : !level.Hard || s.Keys == 0);
+        bool Fits(SegDef s) => s.Theme == theme && s.Kind == CavePart.Inner && (key ? s.Shape.KeysTakable(!itemsOnly) > 0 : !level.Hard || s.Keys == 0)
+            && (level.Allowed == null || s.Kinds.IsSubsetOf(level.Allowed));
         var cands = Segments.Where(s => Fits(s) && s.Band == band && !inLevel.Contains(s.Id)).ToList();
+        // Hard levels carry creatures tighter: most of their fixed maps are segments with creatures.
+        if (level.Hard && cands.Any(s => s.CreatureCount > 0) && r.Chance(HardCreatureShare)) cands = cands.Where(s => s.CreatureCount > 0).ToList();
+        // A random map could draw a kind the level must not have yet: repeat a fixed one instead.
+        if (cands.Count == 0 && level.Allowed != null) cands = Segments.Where(s => Fits(s) && s.Band == band).ToList();
         if (cands.Count == 0 && !key) return new MapRef { Pool = pool };
         if (cands.Count == 0) cands = Segments.Where(s => Fits(s) && !inLevel.Contains(s.Id)).ToList();
         if (cands.Count == 0) cands = Segments.Where(s => Fits(s)).ToList();

@@ -151,3 +151,34 @@ public static partial class Recipes
         return true;
     }
 }
+
+public static partial class Recipes
+{
+    /// <summary>What leads into a rocket's runway, by theme.</summary>
+    public enum RunwayLead { Grass, Roof, Stone }
+
+    /// <summary>
+    /// A runway for rockets: one obstacle of the theme in the first columns, then flat, open ground
+    /// to the right edge, where a rocket can fly at the animal and the animal has room to rise over it.
+    /// </summary>
+    public static bool Runway(Ctx x, RunwayLead lead)
+    {
+        var s = x.S;
+        var r = x.R;
+        int code = lead == RunwayLead.Stone ? Code.Stone : Code.Earth;
+        if (lead == RunwayLead.Roof) s.Roof();
+        // The lead takes column 2 (1 and 2 for a low ceiling): the rocket's flight starts at column 5, two columns on to stack over it.
+        switch (x.I % 3)
+        {
+            case 0: s.Wall(2, 1, 1, code); break;
+            case 1: s.Hole(2, 1); break;
+            default:
+                if (lead == RunwayLead.Roof) s.Hang(1, 2, x.Easy ? 10 : 9);
+                else s.Wall(2, 1, 1, code);
+                break;
+        }
+        if (!x.Pickups(fruit: lead != RunwayLead.Stone, fruitFrom: 4)) return false;
+        x.Decorate(lead == RunwayLead.Stone ? StoneDecor : GrassDecor, r.Int(0, 1));
+        return true;
+    }
+}

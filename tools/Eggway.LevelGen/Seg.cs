@@ -21,6 +21,8 @@ public static class Code
     public const int ArrowRight = 470, ArrowUp = 471, ArrowDown = 472;
     public const int PortalGold = 490, PortalGreen = 491;
     public const int KeyItem = 4100;
+    /// <summary>Rocket tiles: normal, fast, trace.</summary>
+    public const int Rocket = 480, FastRocket = 481, TraceRocket = 482;
 
     public static int Bridge(int trigger) => Bridge0 + trigger;
     public static bool IsEarth(int code) => code is 210 or 211 or 220 or 221;
@@ -164,6 +166,23 @@ public sealed class Seg
 
     static string F(double v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A creature at the centre of cell (column, row), with its parameters (after the name, each
+    /// behind a '*') and, in the hard difficulty, a key it carries.
+    /// </summary>
+    public Seg Creature(string name, int col, int row, bool key = false, params double[] parameters)
+    {
+        var sb = new StringBuilder(name);
+        foreach (var p in parameters) sb.Append('*').Append(F(p));
+        sb.Append('#').Append(F(X(col))).Append(',').Append(F(row - 8.5)).Append(",0#1,1,1");
+        if (key) sb.Append("#1");
+        Trees.Add(sb.ToString());
+        return this;
+    }
+
+    /// <summary>Removes the last creature or decoration placed.</summary>
+    public void Unplace() => Trees.RemoveAt(Trees.Count - 1);
+
     /// <summary>Local x of a column's centre, local y of the top edge of a row.</summary>
     public static double X(int col) => col - 6;
     public static double TopY(int row) => row - 8;
@@ -203,7 +222,7 @@ public sealed class Seg
         return sb.ToString();
     }
 
-    public SegmentShape Shape() => new(TileText(), Groups, Background);
+    public SegmentShape Shape() => new(TileText(), Groups, Background, Trees);
 
     public MapDefinitionFile ToDefinition(string name) => new()
     {
@@ -219,14 +238,18 @@ public sealed class Seg
     /// line for rows 0-5. Cells: . empty, B grass/soil block, K block holding a key, S stone, Q stone
     /// holding a key, r roof, * star cell, f fruit, ^ v &lt; &gt; spikes (bottom, top, left, right),
     /// m mushroom, l leaf, F star flower, R U D arrows, g p portals (gold, green), k key.
-    /// Ground line: _ ground, o hole, 0-4 bridge falling at that trigger.
+    /// Ground line: _ ground, o hole, 0-4 bridge falling at that trigger. Creatures: a snail, q frog,
+    /// t turtle, T flying turtle, w bat, x spider (its anchor; X a Pro spider), # web, = balloons, L
+    /// log (its bottom piece), ~ sliding saw, @ rolling saw, ( ) ] rockets (normal, fast, trace), G ghost.
     /// </summary>
     public string Render()
     {
         var sb = new StringBuilder();
+        var marks = new Dictionary<(int, int), char>();
+        foreach (var p in Shape().Creatures) marks[(p.Row, p.Col)] = CreatureChar(p.Kind);
         for (int row = Rows - 1; row >= Stand; row--)
         {
-            for (int c = 0; c < Cols; c++) sb.Append(DrawnChar(_c[row, c]));
+            for (int c = 0; c < Cols; c++) sb.Append(marks.TryGetValue((row, c), out char m) ? m : DrawnChar(_c[row, c]));
             sb.Append('\n');
         }
         for (int c = 0; c < Cols; c++)
@@ -236,6 +259,14 @@ public sealed class Seg
         }
         return sb.Append('\n').ToString();
     }
+
+    static char CreatureChar(string kind) => kind switch
+    {
+        CreatureKinds.Snail => 'a', CreatureKinds.Frog => 'q', CreatureKinds.Turtle => 't', CreatureKinds.FlyTurtle => 'T',
+        CreatureKinds.Bat => 'w', CreatureKinds.Spider => 'x', CreatureKinds.ProSpider => 'X', CreatureKinds.Web => '#',
+        CreatureKinds.Balloon => '=', CreatureKinds.Log => 'L', CreatureKinds.SlidingSaw => '~', CreatureKinds.RollingSaw => '@',
+        CreatureKinds.Rocket => '(', CreatureKinds.FastRocket => ')', CreatureKinds.TraceRocket => ']', CreatureKinds.Ghost => 'G', _ => '?',
+    };
 
     static char DrawnChar(int code)
     {

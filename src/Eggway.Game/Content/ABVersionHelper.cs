@@ -30,7 +30,9 @@ public static class ABVersionHelper
     public static int maxlen = DefaultMaxlen;
 
     /// <summary>Index entry of the packed pair: an archive's length and offset in the data file.</summary>
+#pragma warning disable CS8981 // the pair's index entry keeps the name the packed format gives it
     public struct finfo
+#pragma warning restore CS8981
     {
         public int len;
         public long pos;

@@ -208,12 +208,12 @@ public class Rocket_Map : Behaviour
                 if (turtle != null && turtle.LastHitColliderObj != gameObject) turtle.ChangeMoveDir(gameObject);
                 break;
             case K_AnimalFrontBehaviour.FrontTag:
-                BlastAnimal(other);
+                BlastAnimal(other, CreatureKinds.OfRocket(Type));
                 break;
         }
     }
 
-    static void BlastAnimal(Collider2D front)
+    static void BlastAnimal(Collider2D front, string kind)
     {
         var pm = K_PlayerManager.Active;
         if (pm == null) return;
@@ -221,7 +221,7 @@ public class Rocket_Map : Behaviour
         {
             var sensor = front.GetComponent<K_AnimalFrontBehaviour>();
             var animal = sensor != null ? sensor.animalBehaviour : pm.animalBehaviour;
-            if (animal != null) animal.AnimalDead(0);
+            if (animal != null) animal.AnimalDead(0, kind);
             CreatureRules.ChangeRecord("HitByRocketTimes");
         }
         else CreatureRules.RainbowCombo();

@@ -7,5 +7,5 @@ public class RollingSaw_Map_Trigger : Behaviour
 {
     public RollingSaw_Map? rollingSaw_Map;
 
-    protected override void OnTriggerEnter2D(Collider2D other) => SawBlade.Touch(other);
+    protected override void OnTriggerEnter2D(Collider2D other) => SawBlade.Touch(other, CreatureKinds.RollingSaw);
 }

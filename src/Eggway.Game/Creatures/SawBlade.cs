@@ -9,8 +9,8 @@ namespace Eggway.Game;
 /// </summary>
 public static class SawBlade
 {
-    /// <summary>A contact began on a blade (nothing in a tool scene).</summary>
-    public static void Touch(Collider2D other)
+    /// <summary>A contact began on a blade of the saw kind <paramref name="kind"/> (nothing in a tool scene).</summary>
+    public static void Touch(Collider2D other, string kind)
     {
         if (other == null || !LevelPlay.MainScreenExists) return;
         AnimalRing.BreakBlock(other, true);
@@ -20,7 +20,7 @@ public static class SawBlade
         {
             var front = other.GetComponent<K_AnimalFrontBehaviour>();
             animal = front != null ? front.animalBehaviour : pm != null ? pm.animalBehaviour : null;
-            if (pm != null && !pm.EnegyFull && animal != null) animal.AnimalDead(0);
+            if (pm != null && !pm.EnegyFull && animal != null) animal.AnimalDead(0, kind);
         }
         if (RingsOut(other, animal)) CreatureRules.PlaySound("SawHit");
     }

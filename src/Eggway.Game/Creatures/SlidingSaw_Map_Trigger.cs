@@ -7,5 +7,5 @@ public class SlidingSaw_Map_Trigger : Behaviour
 {
     public SlidingSaw_Map? slidingSaw_Map;
 
-    protected override void OnTriggerEnter2D(Collider2D other) => SawBlade.Touch(other);
+    protected override void OnTriggerEnter2D(Collider2D other) => SawBlade.Touch(other, CreatureKinds.SlidingSaw);
 }

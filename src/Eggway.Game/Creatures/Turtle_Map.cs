@@ -199,7 +199,7 @@ public class Turtle_Map : MapCreature
             case K_AnimalFrontBehaviour.FrontTag:
                 if (pm != null && !pm.EnegyFull)
                 {
-                    if (!AnimalRing.RainbowFlag) KillAnimal(other, pm);
+                    if (!AnimalRing.RainbowFlag) KillAnimal(other, pm, IsFlyTurtle ? CreatureKinds.FlyTurtle : CreatureKinds.Turtle);
                     ChangeMoveDir(go);
                 }
                 else KilledByDash();
@@ -252,11 +252,11 @@ public class Turtle_Map : MapCreature
         CreatureRules.PlaySound("MushroomJump");
     }
 
-    static void KillAnimal(Collider2D front, K_PlayerManager pm)
+    static void KillAnimal(Collider2D front, K_PlayerManager pm, string kind)
     {
         var sensor = front.GetComponent<K_AnimalFrontBehaviour>();
         var animal = sensor != null ? sensor.animalBehaviour : pm.animalBehaviour;
-        if (animal != null) animal.AnimalDead(0);
+        if (animal != null) animal.AnimalDead(0, kind);
     }
 
     /// <summary>The dashing animal or the ring knocks the turtle away.</summary>

@@ -301,10 +301,21 @@ public sealed class MapCreator : Behaviour
         area ??= new WorkArea();
         ChangeStringToList(area);
 
-        var go = Instantiate(baseMap!);
+        // Built out of sight and woken up once built, as the segment stream builds: what wakes
+        // (a creature's first draw from the seeded source among them) then wakes after the cells'
+        // own draws (random fruit), in the same order on both paths.
+        var staging = new GameObject("MapCreator staging");
+        staging.SetActive(false);
+        var go = Instantiate(baseMap!, staging.transform);
         var map = Fill(go, area);
-        if (map == null) return null;
+        if (map == null)
+        {
+            Destroy(staging);
+            return null;
+        }
         map.RefreshAllTileInfo(0, null);
+        go.transform.SetParent(null, false);
+        Destroy(staging);
         Destroy(gameObject);
         return go;
     }

@@ -12,6 +12,8 @@ public class K_AnimalBehaviour : Behaviour
 {
     /// <summary>The animal is dead in this attempt.</summary>
     public bool isDead;
+    /// <summary>What struck the animal when it died: a <see cref="CreatureKinds"/> name, or "" (a block, spikes, a fall).</summary>
+    public string KilledBy = "";
     /// <summary>Gravity scale while something is just below the animal (the continue sets it to 0 for a moment).</summary>
     public static float SlowGravityScale = 1f;
     /// <summary>The main sprite; its size gives <see cref="headX"/> and <see cref="headY"/>.</summary>
@@ -222,7 +224,10 @@ public class K_AnimalBehaviour : Behaviour
     /// The animal is struck: 0 a block, creature, saw or rocket; 1 spikes; 2 a ghost; 3 a ground
     /// tile hit during a dash (a shield does not save it from that one).
     /// </summary>
-    public void AnimalDead(int DeathType)
+    public void AnimalDead(int DeathType) => AnimalDead(DeathType, "");
+
+    /// <summary>The animal is struck by a creature or hazard of the kind <paramref name="by"/> (a <see cref="CreatureKinds"/> name; "" for a block or spikes).</summary>
+    public void AnimalDead(int DeathType, string by)
     {
         if (isDead) return;
         var items = ItemUseGroup.Active;
@@ -234,6 +239,7 @@ public class K_AnimalBehaviour : Behaviour
         }
 
         isDead = true;
+        KilledBy = by;
         if (pm != null) pm.BreakWeb();
         var parent = GameObject.Find(K_PlayerManager.ParentName);
         if (parent != null) transform.SetParent(parent.transform, true);

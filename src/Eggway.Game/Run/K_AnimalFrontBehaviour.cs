@@ -54,10 +54,10 @@ public class K_AnimalFrontBehaviour : Behaviour
         if (!once) once = true;
     }
 
-    void Kill(int kind)
+    void Kill(int kind, string by = "")
     {
         once = false;
-        if (animalBehaviour != null) animalBehaviour.AnimalDead(kind);
+        if (animalBehaviour != null) animalBehaviour.AnimalDead(kind, by);
     }
 
     /// <summary>The first contact with the finish: its effect, the win, the music's end, the sound and the counter.</summary>
@@ -127,7 +127,7 @@ public class K_AnimalFrontBehaviour : Behaviour
         if (!once) return;
         if (!Dash)
         {
-            Kill(0);
+            Kill(0, CreatureKinds.Log);
             return;
         }
         if (!other.enabled) return;
@@ -147,7 +147,7 @@ public class K_AnimalFrontBehaviour : Behaviour
             return;
         }
         if (spider != null) spider.Die(0);
-        Kill(0);
+        Kill(0, CreatureKinds.OfSpider(spider));
     }
 
     /// <summary>The spider's line is cut in any energy state.</summary>
@@ -170,7 +170,7 @@ public class K_AnimalFrontBehaviour : Behaviour
         else if (bat == null || !bat.DieFlag)
         {
             if (bat != null) bat.Die(0);
-            Kill(0);
+            Kill(0, CreatureKinds.Bat);
         }
     }
 
@@ -181,7 +181,7 @@ public class K_AnimalFrontBehaviour : Behaviour
         bool dash = Dash;
         var creature = CreatureTags.CreatureOf(other);
         if (creature != null) creature.Die(dash ? 3 : 0);
-        if (!dash) Kill(0);
+        if (!dash) Kill(0, other.CompareTag(CreatureTags.Frog) ? CreatureKinds.Frog : CreatureKinds.Snail);
     }
 
     /// <summary>A dash tears the web; otherwise, in play, the web holds the animal.</summary>
@@ -205,7 +205,7 @@ public class K_AnimalFrontBehaviour : Behaviour
     void MeetSaw(Collider2D other, K_PlayerManager pm)
     {
         if (CreatureTags.SawBaseOf(other) == null) return;
-        if (!pm.isRainbowState && !AnimalRing.RainbowFlag && once) Kill(0);
+        if (!pm.isRainbowState && !AnimalRing.RainbowFlag && once) Kill(0, CreatureKinds.RollingSaw);
     }
 
     /// <summary>A dash drives the ghost away; otherwise it kills (kind 2).</summary>
@@ -218,7 +218,7 @@ public class K_AnimalFrontBehaviour : Behaviour
         }
         else if (once)
         {
-            Kill(2);
+            Kill(2, CreatureKinds.Ghost);
             LevelPlay.PlaySound("HitGhost");
         }
     }

@@ -183,7 +183,7 @@ public partial class K_PlayerManager : Behaviour
 
     static K_GameData? GameData => K_GameData.instance != null ? K_GameData.instance : null;
 
-    static bool IsChallenge
+    internal static bool IsChallenge
     {
         get
         {

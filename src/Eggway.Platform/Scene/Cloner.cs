@@ -379,7 +379,7 @@ internal static class ClonePlans
 
     /// <summary>The copying expression with the field read replaced by the (object) value parameter.</summary>
     static Expression ReplaceSource(Expression copied, Expression fieldRead, FieldInfo f) =>
-        new Replacer(fieldRead, Expression.Convert(s_valueParam, f.FieldType)).Visit(copied);
+        new Replacer(fieldRead, Expression.Convert(s_valueParam, f.FieldType)).Visit(copied)!;
 
     sealed class Replacer : ExpressionVisitor
     {

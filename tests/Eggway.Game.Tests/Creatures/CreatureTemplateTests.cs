@@ -62,4 +62,26 @@ public sealed class CreatureTemplateTests
         w.StepSeconds(1);
         Assert.Empty(w.Errors());
     }
+
+    /// <summary>Every placed object any map definition of the content names (creatures among them) has its template.</summary>
+    [Fact]
+    public void EveryNameInTheLibrary_HasATemplate()
+    {
+        GameStatics.ResetAll();
+        LevelTemplates.RegisterAll();
+        string maps = ContentFolder.Find(MapArchives.MapsFolder);
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        var creatures = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(maps, "*" + MapDefinitionFile.Extension, SearchOption.AllDirectories))
+            foreach (var tree in MapDefinitionFile.Load(file).Trees)
+            {
+                string name = tree.Split('#')[0].Split('*')[0];
+                if (CreatureKinds.OfTemplate(name) != null) creatures.Add(name);
+                if (!Resources.Exists(MapCreator.TreeRoot + name)) missing.Add(name + " (" + Path.GetFileName(file) + ")");
+            }
+        Assert.Empty(missing);
+        // The library places every creature template there is.
+        Assert.Equal(CreatureTemplates.TreeNames.OrderBy(n => n, StringComparer.Ordinal), creatures);
+        GameStatics.ResetAll();
+    }
 }

@@ -127,7 +127,7 @@ public sealed class SawTests
         w.StartDash();
         var front = K_AnimalFrontBehaviour.Active!.GetComponent<BoxCollider2D>()!;
 
-        SawBlade.Touch(front);
+        SawBlade.Touch(front, CreatureKinds.SlidingSaw);
 
         Assert.False(w.animal.isDead);
         Assert.False(saw.SawBroken);

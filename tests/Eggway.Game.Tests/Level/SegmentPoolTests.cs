@@ -89,7 +89,7 @@ public class SegmentPoolTests
         var b = Place(w, reusedSeg, 30f);
         Assert.Equal(RoundTripTests.Describe(a), RoundTripTests.Describe(b));
         Assert.Equal(Colliders(a), Colliders(b));
-        Assert.Empty(w.Errors().Where(e => e != "SoundManager is null!"));
+        Assert.DoesNotContain(w.Errors(), e => e != "SoundManager is null!");
         GC.KeepAlive(oldMap);
     }
 

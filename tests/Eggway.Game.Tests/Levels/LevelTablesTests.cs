@@ -157,4 +157,47 @@ public class LevelTablesTests
                         $"group {g.m_ID}: map {j} keeps its fruit before the stone of map {k}");
             }
     }
+
+    static SortedSet<string> KindsOf(int mapId) => new(C.Segments(mapId).SelectMany(s => s.Kinds()), StringComparer.Ordinal);
+
+    static SortedSet<string> KindsOfLevel(int level) => new(C.Groups[level].MapList.SelectMany(KindsOf), StringComparer.Ordinal);
+
+    [Fact]
+    public void Creatures_ComeInFromLevelFive_ANewKindEveryLevelOrTwo_FirstAloneInASegmentOfTheirOwn()
+    {
+        for (int n = 1; n <= 4; n++) Assert.Empty(KindsOfLevel(10000 + n));
+        var firstMet = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int n = 1; n <= LevelContent.MaxLevel; n++)
+            foreach (var k in KindsOfLevel(10000 + n)) firstMet.TryAdd(k, n);
+        // Every kind, rockets included, comes in the Normal difficulty.
+        Assert.Equal(CreatureKinds.All.OrderBy(k => k, StringComparer.Ordinal), firstMet.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        var levels = firstMet.Values.OrderBy(n => n).ToList();
+        Assert.Equal(5, levels[0]);
+        Assert.Equal(levels.Count, levels.Distinct().Count());
+        for (int i = 1; i < levels.Count; i++) Assert.True(levels[i] - levels[i - 1] <= 2, $"no new creature between levels {levels[i - 1]} and {levels[i]}");
+        foreach (var (kind, n) in firstMet)
+        {
+            var g = C.Groups[10000 + n];
+            Assert.True(g.MapList.Any(id => C.Segments(id).Any(s => s.Kinds().SetEquals(new[] { kind }))), $"level {n} brings in {kind} with no segment holding it alone");
+        }
+    }
+
+    [Fact]
+    public void TheLibrary_HoldsCreaturesInManySegments_AndEveryKindOnTheEndlessMap()
+    {
+        var files = C.Maps.Values.SelectMany(LevelContent.Files).Distinct().ToList();
+        int withCreatures = files.Count(f => C.Shape(f).Creatures.Count > 0);
+        Assert.True(withCreatures >= 60, "only " + withCreatures + " segments hold creatures");
+        var challenge = new SortedSet<string>(C.Challenge.Values.SelectMany(c => c.MapIDs).SelectMany(KindsOf), StringComparer.Ordinal);
+        Assert.Equal(CreatureKinds.All.OrderBy(k => k, StringComparer.Ordinal), challenge);
+    }
+
+    [Fact]
+    public void HardLevels_CarryCreaturesTighter_AndSomeKeysOnCreaturesMetOnTheWay()
+    {
+        double PerMap(int baseId) => Enumerable.Range(baseId + 21, 50).SelectMany(l => C.Groups[l].MapList).Average(id => C.Segments(id).Average(s => (double)s.Creatures.Count));
+        Assert.True(PerMap(20000) > PerMap(10000), $"hard levels hold {PerMap(20000):0.00} creatures a map, normal ones {PerMap(10000):0.00}");
+        int carriers = Enumerable.Range(20001, LevelContent.MaxLevel).SelectMany(l => C.Groups[l].MapList).Where(id => id < 10000).Sum(id => C.Segments(id).Sum(s => s.CarrierKeys));
+        Assert.True(carriers > 0, "no Hard level has a key on a creature");
+    }
 }

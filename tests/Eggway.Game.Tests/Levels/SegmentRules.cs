@@ -26,6 +26,7 @@ public enum Mechanic
     LowCeiling = 1 << 16,
     Stone = 1 << 17,
     Keys = 1 << 18,
+    Creatures = 1 << 19,
 }
 
 /// <summary>
@@ -40,9 +41,10 @@ public enum Mechanic
 /// after a drop or a hole, and to keep but not gain height over holes and spikes. Mushrooms,
 /// arrows and portals are routes the reach search may take. Moving groups are read at the end
 /// of their moves (they finish before the animal arrives, see <see cref="MinTriggerDistance"/>);
-/// looping groups count as solid at every position they pass.
+/// looping groups count as solid at every position they pass. Creatures and hazards: see
+/// SegmentCreatures.cs.
 /// </summary>
-public sealed class SegmentShape
+public sealed partial class SegmentShape
 {
     public const int Rows = 18, Columns = 13;
     /// <summary>Rows 0..5 hold the ground; the animal stands in row 6 on flat ground.</summary>
@@ -70,7 +72,7 @@ public sealed class SegmentShape
 
     /// <summary>Solid cells for walking, with moving groups at their end positions.</summary>
     readonly bool[] _solid = new bool[Rows * Columns];
-    readonly int[] _floor = new int[Columns], _ceiling = new int[Columns];
+    readonly int[] _floor = new int[Columns], _ceiling = new int[Columns], _capTop = new int[Columns];
     int[] _reach = new int[Columns];
 
     public sealed class MoveGroup
@@ -83,9 +85,9 @@ public sealed class SegmentShape
 
     public static int Cell(int row, int col) => row * Columns + col;
 
-    public static SegmentShape FromDefinition(MapDefinitionFile def) => new(def.Tiles, def.Groups, def.Background);
+    public static SegmentShape FromDefinition(MapDefinitionFile def) => new(def.Tiles, def.Groups, def.Background, def.Trees);
 
-    public SegmentShape(string tiles, IEnumerable<string> groups, string background)
+    public SegmentShape(string tiles, IEnumerable<string> groups, string background, IEnumerable<string>? trees = null)
     {
         var codes = tiles.Length == 0 ? Array.Empty<string>() : tiles.Split(',');
         for (int n = 0; n < Rows * Columns; n++)
@@ -111,6 +113,7 @@ public sealed class SegmentShape
             if (p.Length != 3 || !int.TryParse(p[0], out BackgroundType) || !int.TryParse(p[1], out BackgroundValue) || !int.TryParse(p[2], out BackgroundWidth))
                 Faults.Add("background '" + background + "' is not three numbers");
         }
+        ReadCreatures(trees ?? Array.Empty<string>());
         Analyse();
     }
 
@@ -181,10 +184,10 @@ public sealed class SegmentShape
 
     public int StarCells => Count(IsStarCell);
     public int FruitCount => Count(IsFruit);
-    public int KeyCount => Count(IsKeyItem) + Count(IsKeyBlock);
+    public int KeyCount => Count(IsKeyItem) + Count(IsKeyBlock) + CarrierKeys;
 
-    /// <summary>Keys the player can take: the key items, and the keys in blocks when the fruit for a dash (four fill the bar) is there to break them out.</summary>
-    public int KeysTakable(bool fruitKept) => Count(IsKeyItem) + (fruitKept && FruitCount >= 4 ? Count(IsKeyBlock) : 0);
+    /// <summary>Keys the player can take: the key items and the creatures' keys, and the keys in blocks when the fruit for a dash (four fill the bar) is there to break them out.</summary>
+    public int KeysTakable(bool fruitKept) => Count(IsKeyItem) + CarrierKeys + (fruitKept && FruitCount >= 4 ? Count(IsKeyBlock) : 0);
 
     /// <summary>Trigger distance a one-shot group needs so that its moves end before the animal, at top speed, is 2 units from it.</summary>
     public static int MinTriggerDistance(int steps) => (int)MathF.Ceiling(TopSpeed * GroupStepSeconds * steps) + 2;
@@ -217,6 +220,7 @@ public sealed class SegmentShape
                 else Mark(c + x, r + y);
             }
         }
+        MarkCreatureSolids();
         for (int c = 0; c < Columns; c++)
         {
             int r0 = 0;
@@ -235,6 +239,8 @@ public sealed class SegmentShape
             while (top < Rows && !Solid(top, c)) top++;
             _ceiling[c] = top;
         }
+        MarkCreatureDangers();
+        for (int c = 0; c < Columns; c++) _capTop[c] = CapRow(c) - 1;
         ComputeReach();
     }
 
@@ -246,7 +252,7 @@ public sealed class SegmentShape
     int SpikeAtFloor(int c) => _floor[c] >= 0 && _floor[c] < Rows && IsBottomSpike(Cell(_floor[c], c)) ? _floor[c] : -1;
 
     /// <summary>Highest row the animal can stand in the column's free band (below its ceiling and the sky line).</summary>
-    int Top(int c) => Math.Min(TopRow, _ceiling[c] - 1);
+    int Top(int c) => Math.Min(Math.Min(TopRow, _ceiling[c] - 1), _capTop[c]);
 
     void ComputeReach()
     {
@@ -289,10 +295,10 @@ public sealed class SegmentShape
             int h = Math.Max(reach[c], lift[c] == Unreachable ? Unreachable : Math.Min(lift[c], Top(c)));
             int spike = SpikeAtFloor(next);
             int nh;
-            if (IsGap(next) || spike >= 0)
+            if (IsGap(next) || spike >= 0 || _need[next] > 0)
             {
-                // Over a hole or a spike bed the animal keeps its height at best.
-                int need = spike >= 0 ? spike + 1 : StandRow;
+                // Over a hole, a spike bed or a creature on the floor the animal keeps its height at best.
+                int need = Math.Max(spike >= 0 ? spike + 1 : StandRow, _need[next]);
                 nh = Math.Min(Math.Max(h, lift[next]), Top(next));
                 if (nh < need) continue;
             }
@@ -302,13 +308,17 @@ public sealed class SegmentShape
                 if (f > TopRow) continue;
                 int enter = Math.Max(h, lift[next]);
                 if (enter < f) continue;
-                // After a drop, a hole, a spike bed or a put-down the animal starts again from its floor.
-                bool landing = f < _floor[c] || IsGap(c) || SpikeAtFloor(c) >= 0 || (dropped[c] && reach[c] > _floor[c]);
+                // After a drop, a hole, a spike bed, a creature met or a put-down the animal starts again from its floor.
+                bool landing = f < _floor[c] || IsGap(c) || SpikeAtFloor(c) >= 0 || _need[c] > 0 || (dropped[c] && reach[c] > _floor[c]);
                 nh = landing ? f : h + 1;
                 if (lift[next] >= f) nh = Math.Max(nh, lift[next]);
                 nh = Math.Min(nh, Top(next));
                 if (nh < f) continue;
             }
+            // A creature in the air: the animal passes below it, or above it when it is that high already.
+            int lowest = Math.Max(Math.Max(IsGap(next) ? StandRow : _floor[next], spike >= 0 ? spike + 1 : 0), _need[next]);
+            nh = BelowAirDanger(next, nh, lowest);
+            if (nh == Unreachable) continue;
             reach[next] = Math.Max(reach[next], nh);
         }
         _reach = reach;
@@ -450,6 +460,7 @@ public sealed class SegmentShape
         }
         foreach (var run in FruitRuns())
             if (run < 3 || run > 6) F($"a fruit run of {run} (3 to 6 wanted)");
+        CheckCreatures(faults);
         if (_reach[Columns - 1] == Unreachable) F("the animal cannot reach the right edge: " + DescribeReach());
         return faults;
     }
@@ -523,6 +534,7 @@ public sealed class SegmentShape
             if (T[n] == 2 && r > StandRow && r < RoofRow && IsBlock(n) && !IsBlock(Cell(r - 1, c)) && !(r + 1 < Rows && T[Cell(r + 1, c)] is 1 or 2)) m |= Mechanic.Platforms;
         }
         if (Groups.Count > 0) m |= Mechanic.MovingGroups;
+        if (Creatures.Count > 0) m |= Mechanic.Creatures;
         if (BackgroundType != 0) m |= Mechanic.Cave;
         return m;
     }

@@ -9,7 +9,9 @@ public class SegmentRulesTests
     /// (_ ground, o hole, 0-4 bridge). Cells: . empty, B block, S stone, * star cell, f fruit, ^ spike,
     /// v hanging spike, m mushroom, U R arrows up and right, g gold portal, k key, r roof.
     /// </summary>
-    static SegmentShape Draw(string[] groups, params string[] lines)
+    static SegmentShape Draw(string[] groups, params string[] lines) => Draw(groups, Array.Empty<string>(), lines);
+
+    static SegmentShape Draw(string[] groups, IEnumerable<string> trees, string[] lines)
     {
         var codes = new int[SegmentShape.Rows * SegmentShape.Columns];
         string ground = lines[^1];
@@ -28,10 +30,21 @@ public class SegmentRulesTests
                     'U' => 471, 'R' => 470, 'g' => 490, 'k' => 4100, 'r' => 120, var x => throw new ArgumentException("cell " + x),
                 };
         }
-        return new SegmentShape(string.Join(",", codes), groups, "");
+        return new SegmentShape(string.Join(",", codes), groups, "", trees);
     }
 
     static SegmentShape Draw(params string[] lines) => Draw(Array.Empty<string>(), lines);
+
+    /// <summary>The same with creatures: "Kind col row" each (a cell's centre).</summary>
+    static SegmentShape DrawWith(string[] creatures, params string[] lines)
+    {
+        var trees = creatures.Select(t =>
+        {
+            var p = t.Split(' ');
+            return FormattableString.Invariant($"{p[0]}#{int.Parse(p[1]) - 6},{int.Parse(p[2]) - 8.5:0.0},0#1,1,1");
+        });
+        return Draw(Array.Empty<string>(), trees, lines);
+    }
 
     static List<string> Faults(SegmentShape s, int maxGap = 5) => s.Check(maxGap);
 
@@ -153,5 +166,33 @@ public class SegmentRulesTests
     {
         Assert.True(Draw("..*...S......", "_____________").HasStoneOnPath());
         Assert.False(Draw("......S......", ".............", ".............", ".............", "..*..........", "_____________").HasStoneOnPath());
+    }
+
+    [Theory]
+    // a snail killed on the way leaves an egg under the animal: nothing after it takes the egg
+    [InlineData(true, "Snail 8 6", ".....*.......", "_____________")]
+    // a wall one row high after it does; so does a hole
+    [InlineData(false, "Snail 8 6", ".....*....B..", "_____________")]
+    [InlineData(false, "Snail 8 6", ".....*.......", "__________o__")]
+    // a bat hanging one row over the ground bars the animal's head down to the floor: it goes over
+    [InlineData(true, "Bat 10 7", "..*..........", "_____________")]
+    // one three rows up it passes under, riding nothing
+    [InlineData(false, "Bat 10 9", "..*..........", "_____________")]
+    // over a wall one row high the bat two rows up is met head-on: over it, and on into the next segment
+    [InlineData(true, "Bat 11 8", "..*......B...", "_____________")]
+    public void ACreaturePassedRidingEggs_NeedsSomethingAfterItToTakeThem(bool leaves, string creature, params string[] lines)
+    {
+        var faults = Faults(DrawWith(new[] { creature }, lines));
+        Assert.Equal(leaves, faults.Any(f => f.Contains(SegmentShape.LeavesEgg)));
+    }
+
+    [Fact]
+    public void NothingInTheAir_LiesOnAnArrowsFlight()
+    {
+        string[] lines = { "..*U.........", "_____________" };
+        Assert.DoesNotContain(Faults(Draw(lines)), f => f.Contains("flight of the arrow"));
+        // thrown five rows up and on, the animal meets a bat it cannot steer round
+        Assert.Contains(Faults(DrawWith(new[] { "Bat 7 11" }, lines)), f => f.Contains("flight of the arrow at (3, 6)"));
+        Assert.DoesNotContain(Faults(DrawWith(new[] { "Bat 8 15" }, lines)), f => f.Contains("flight of the arrow"));
     }
 }

@@ -44,12 +44,11 @@ public sealed class LoadAsyncSceneTests : IDisposable
     {
         public readonly HeadlessRunner run = new();
         public int gameBuilds;
-        public Action? fillGame;
 
         public Loading()
         {
             run.engine.MakeCurrent();
-            run.engine.scenes.Register(GameScenes.GameIndex, GameScenes.GameName, () => { gameBuilds++; fillGame?.Invoke(); });
+            run.engine.scenes.Register(GameScenes.GameIndex, GameScenes.GameName, () => gameBuilds++);
             run.Load(LoadingSceneBuilder.Build, GameScenes.LoadingName, GameScenes.LoadingIndex);
         }
 

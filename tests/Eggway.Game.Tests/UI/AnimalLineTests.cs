@@ -60,10 +60,10 @@ public sealed class AnimalLineTests : IDisposable
     {
         // unlock index, stars, selected, each animal's look ("-": away), stars in the bubble (-1: no bubble)
         { 0, 0, 0, "Hidden Locked - - - - - -", 5 },
-        { 2, 10, 1, "Idle Hidden Idle Locked - - - -", 27 },
-        { 2, 27, 0, "Hidden Idle Idle Ready - - - -", 27 },
+        { 2, 10, 1, "Idle Hidden Idle Locked - - - -", 26 },
+        { 2, 26, 0, "Hidden Idle Idle Ready - - - -", 26 },
         // Fewer stars than the last unlocked animal cost: shown as it is, nothing repaired.
-        { 2, 3, 2, "Idle Idle Hidden Locked - - - -", 27 },
+        { 2, 3, 2, "Idle Idle Hidden Locked - - - -", 26 },
         { 7, 100, 7, "Idle Idle Idle Idle Idle Idle Idle Hidden", -1 },
     };
 
@@ -120,8 +120,8 @@ public sealed class AnimalLineTests : IDisposable
     public static TheoryData<int, int, string?> UnlockCases => new()
     {
         // stars, unlock index after the tap on animal 3, refusal
-        { 27, 3, null },
-        { 26, 2, "收集27颗星星后解锁" },
+        { 26, 3, null },
+        { 25, 2, "收集26颗星星后解锁" },
     };
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class AnimalLineTests : IDisposable
         Assert.Equal("Idle", Look(0));
         Assert.True(Line.SelectAnimalList[0].GetComponent<Collider2D>()!.enabled);
         Assert.True(Line.SelectAnimalList[4].activeSelf);
-        Assert.Equal("41", Bubble.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("40", Bubble.GetComponentInChildren<Text>()!.text);
         AssertBubbleOver(Line.SelectAnimalList[4]);
         // "太好了" closes the presentation.
         pop.Close();

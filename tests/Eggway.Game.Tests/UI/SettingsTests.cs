@@ -153,7 +153,7 @@ public sealed class SettingsTests : IDisposable
 
         Press(pop, "dieFlag");
         g.Step(30);
-        Assert.Empty(maps.Ghosts.Where(o => o != null));
+        Assert.DoesNotContain(maps.Ghosts, o => o != null);
 
         Press(pop, "dieFlag");
         Assert.True(g.StepUntil(() => maps.Ghosts.Count == 2, 120), "the ghosts did not come back");

@@ -14,7 +14,7 @@ public enum SimOutcome
 }
 
 /// <summary>What killed the animal, from the game's record counters.</summary>
-public enum DeathCause { None, Fall, Block, Spike, Other, Stuck }
+public enum DeathCause { None, Fall, Block, Spike, Other, Stuck, Creature }
 
 /// <summary>One tap of a run: the frame it is read in and that frame's game time.</summary>
 public readonly record struct PlannedTap(long frame, double time, double previousTime)
@@ -191,7 +191,7 @@ public sealed class PlaySim
             {
                 var p = next < plan.VariantUntil ? plan.Variant : plan.After;
                 var state = Observe(pm, animal, (int)Math.Min(next - lastTap, 100000));
-                _view.Refresh(state.x);
+                _view.Refresh(state);
                 tap = TapPolicy.Decide(_view, state, p);
             }
             if (tap)
@@ -242,7 +242,19 @@ public sealed class PlaySim
             gravity = (body != null ? body.gravityScale : animal.gravityValue) * 9.81f,
             framesSinceTap = sinceTap,
             inputBlocked = pm.isInArrowTime || pm.isInPortalTime || K_PlayerManager.ProtectState || pm.SetBodyType || pm.isInJetTime,
+            dashSeconds = DashSecondsLeft(pm),
+            rainbow = pm.isRainbowState || AnimalRing.RainbowFlag,
+            inWeb = pm.isInWebTime,
         };
+    }
+
+    /// <summary>How long the dash still lasts at the bar's drain rate (0: no dash).</summary>
+    static float DashSecondsLeft(K_PlayerManager pm)
+    {
+        if (!pm.EnegyFull) return 0f;
+        float rate = K_PlayerManager.IsChallenge ? pm.DrainRateChallenge : pm.DrainRateNormal;
+        if (pm.isRainbowState && pm.isRainbowCandyBeUsed) rate *= pm.CandyDrainFactor;
+        return rate > 0f ? pm.Enegy / rate : 0f;
     }
 
     /// <summary>Where the run ended and, for a death, what did it.</summary>
@@ -270,7 +282,9 @@ public sealed class PlaySim
         if (r.outcome != SimOutcome.Died || r.cause == DeathCause.Stuck) return;
         var gd = K_GameData.instance;
         var rec = gd != null ? gd.dataRecord.RecordData : null;
+        string killer = pm.animalBehaviour != null ? pm.animalBehaviour.KilledBy : "";
         if (pm.isDeadDown && rec != null && rec.TryGetValue("FallOffTimes", out int falls) && falls > 0) r.cause = DeathCause.Fall;
+        else if (killer.Length > 0) r.cause = DeathCause.Creature;
         else if (rec != null && rec.TryGetValue("StepOnSpikeTimes", out int spikes) && spikes > 0) r.cause = DeathCause.Spike;
         else if (rec != null && rec.TryGetValue("HitBlockTimes", out int blocks) && blocks > 0) r.cause = DeathCause.Block;
         else if (r.cause == DeathCause.None) r.cause = DeathCause.Other;
@@ -289,6 +303,8 @@ public sealed class PlaySim
                 return "fell at feet level " + level;
             case DeathCause.Spike:
                 return "spikes at row " + level;
+            case DeathCause.Creature:
+                return "killed by " + (pm.animalBehaviour != null ? pm.animalBehaviour.KilledBy : "") + " with feet at " + feet.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
             case DeathCause.Block:
             {
                 // The block met: the first deadly cell in the animal's rows from its body's column on.

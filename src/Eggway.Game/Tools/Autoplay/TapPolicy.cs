@@ -49,6 +49,12 @@ public struct AnimalState
     public int framesSinceTap;
     /// <summary>Taps are not read now (arrow flight, portal trip, protection, body restore, jet flight).</summary>
     public bool inputBlocked;
+    /// <summary>Seconds the dash still lasts (0: no dash): what the dash breaks is no danger until then.</summary>
+    public float dashSeconds;
+    /// <summary>In the rainbow: rockets and saw bases spare the animal.</summary>
+    public bool rainbow;
+    /// <summary>Held in a web: taps free it.</summary>
+    public bool inWeb;
 }
 
 /// <summary>
@@ -66,10 +72,14 @@ public static class TapPolicy
     public const float SensorFront = 0.6f;
     /// <summary>Height of the sensor's bottom above the feet: a block top below this does not touch it.</summary>
     public const float SensorBottom = 0.2f;
+    /// <summary>Height of the sensor's top above the feet: a creature whose bottom is higher passes over it.</summary>
+    public const float SensorTop = 0.8f;
     /// <summary>Distance from the animal's centre back to the rear of its sensor.</summary>
     public const float SensorBack = 0.3f;
     /// <summary>Spikes kill an animal whose centre is this close to their row's.</summary>
     public const float SpikeReach = 0.1f;
+    /// <summary>How far a hard landing sinks the feet below the level landed on.</summary>
+    public const float LandingSink = 0.32f;
     /// <summary>Spare height kept over spikes.</summary>
     public const float SpikeClearance = 0.2f;
     /// <summary>Below this vertical speed the animal is falling (not resting on a support).</summary>
@@ -79,7 +89,7 @@ public static class TapPolicy
     /// <summary>A cautious fall speed cap (the animal's is 3 times its base gravity scale: 12 or 15).</summary>
     public const float MaxFallSpeed = 15f;
 
-    /// <summary>Why the last tap was decided (for traces): 1 a climb, 2 keeping up; the column that asked for it.</summary>
+    /// <summary>Why the last tap was decided (for traces): 1 a climb, 2 keeping up, 3 out of a web; the column that asked for it.</summary>
     public static int LastReason, LastColumn, LastLevel;
 
     internal static void ResetStatics() => LastReason = LastColumn = LastLevel = 0;
@@ -88,16 +98,23 @@ public static class TapPolicy
     {
         LastReason = 0;
         if (p.Idle || a.inputBlocked || a.framesSinceTap < p.MinTapGap) return false;
+        // Held in a web: tap it apart (taps in its first half second count for nothing).
+        if (a.inWeb) { LastReason = 3; return true; }
         float v = MathF.Max(a.speed, 0.5f);
-        int level = (int)MathF.Floor(a.feet + 0.15f);
+        // A landing at the capped fall speed sinks the body up to 0.3 into the ground for a step: still that level.
+        int level = (int)MathF.Floor(a.feet + (a.vy <= 0f ? LandingSink : 0.15f));
 
         // Climb for the nearest column ahead that blocks the animal's level.
         int front = TerrainView.ColumnOf(a.x + SensorFront);
         for (int c = front; c <= front + p.Lookahead && c <= view.X1; c++)
         {
             if (!Blocks(view, c, level, a.feet)) continue;
+            // A ghost follows the animal up: climbing does not get away from it.
+            if (GhostOnly(view, c, level)) break;
             int need = LowestPassage(view, c, level);
             if (need < 0) break;
+            // Over a creature only where the animal can stay that high just after it.
+            if (CreatureOnly(view, c, level) && !RoomAfter(view, c, need)) break;
             int taps = need - level + p.ExtraLevels;
             if (taps <= 0) break;
             float d = TerrainView.LeftEdge(c) - (a.x + SensorFront);
@@ -140,7 +157,24 @@ public static class TapPolicy
     {
         if (view.Deadly(c, level)) return true;
         // Part way up a level, the sensor also reaches the row above.
-        return feet - level > 0.15f && level + 1 <= MaxLevel && (view.At(c, level + 1) & (CellKind.Solid | CellKind.Spike)) != 0 && view.Deadly(c, level + 1);
+        return feet - level > 0.15f && level + 1 <= MaxLevel && (view.At(c, level + 1) & (CellKind.Solid | CellKind.Spike | CellKind.Creature)) != 0 && view.Deadly(c, level + 1);
+    }
+
+    /// <summary>What blocks the level is a creature (nothing solid, no spikes).</summary>
+    static bool CreatureOnly(TerrainView view, int c, int level) =>
+        (view.At(c, level) & (CellKind.Solid | CellKind.Spike)) == 0 && (view.At(c, level + 1) & (CellKind.Solid | CellKind.Spike)) == 0;
+
+    static bool GhostOnly(TerrainView view, int c, int level) => CreatureOnly(view, c, level) && (view.MoreAt(c, level) & CellMore.Ghost) != 0;
+
+    /// <summary>The level is open in the two columns after c: no ceiling hangs there, no ghost reaches there.</summary>
+    static bool RoomAfter(TerrainView view, int c, int level)
+    {
+        for (int k = c + 1; k <= c + 2; k++)
+        {
+            if (view.Solid(k, level) && view.Deadly(k, level) && !view.Solid(k, level - 1)) return false;
+            if ((view.MoreAt(k, level) & CellMore.Ghost) != 0) return false;
+        }
+        return true;
     }
 
     /// <summary>The lowest free level above <paramref name="level"/> in column c (-1: none within reach).</summary>

@@ -28,15 +28,29 @@ public enum CellKind : ushort
     Ground = 1 << 12,
     /// <summary>A star cell holding a jet: a pickup like any star (a flight ends by itself: the floor carries the animal to the sky's end).</summary>
     Jet = 1 << 13,
+    /// <summary>A creature or hazard, where the animal will meet it: deadly to touch (eggs below the animal kill or turn most of them).</summary>
+    Creature = 1 << 14,
+    /// <summary>A web: it holds what runs into it (taps free the animal).</summary>
+    Web = 1 << 15,
+}
+
+/// <summary>More of what a cell holds (the first set is full).</summary>
+[Flags]
+public enum CellMore : byte
+{
+    None = 0,
+    /// <summary>A cave ghost's reach: climbing does not get away from it.</summary>
+    Ghost = 1 << 0,
 }
 
 /// <summary>
 /// The cells of the map around the animal, read from the placed segments' tiles: a window of
 /// world columns (column X holds world x in [X - 0.5, X + 0.5)) by the 18 rows of a segment
 /// (row r holds world y in [r - 9, r - 8]). Tiles of moving groups and falling bridges are put
-/// where they are now. Refreshing allocates nothing.
+/// where they are now; creatures where the animal will meet them. Refreshing allocates nothing
+/// (but for the first look at a segment's creatures).
 /// </summary>
-public sealed class TerrainView
+public sealed partial class TerrainView
 {
     public const int Rows = TileMap.DefaultHeigh;
     /// <summary>Columns kept: a few behind the animal and more than two segments ahead.</summary>
@@ -47,6 +61,7 @@ public sealed class TerrainView
     public const float RowZeroBottom = -9f;
 
     readonly CellKind[] _cells = new CellKind[Width * Rows];
+    readonly CellMore[] _more = new CellMore[Width * Rows];
     readonly byte[] _bridgeTrigger = new byte[Width * Rows];
     /// <summary>World column of the window's first column.</summary>
     public int X0 { get; private set; }
@@ -80,11 +95,17 @@ public sealed class TerrainView
 
     public bool Has(int column, int row, CellKind kind) => (At(column, row) & kind) != 0;
 
-    /// <summary>A cell the animal must not enter: a block below the roof rows, or spikes.</summary>
+    public CellMore MoreAt(int column, int row)
+    {
+        if (row < 0 || row >= Rows || column < X0 || column > X1) return CellMore.None;
+        return _more[(column - X0) * Rows + row];
+    }
+
+    /// <summary>A cell the animal must not enter: a block below the roof rows, spikes, or a creature.</summary>
     public bool Deadly(int column, int row)
     {
         var c = At(column, row);
-        return (c & CellKind.Spike) != 0 || ((c & CellKind.Solid) != 0 && (c & CellKind.Roof) == 0 && row <= K_AnimalFrontBehaviour.HighestKillingRow);
+        return (c & (CellKind.Spike | CellKind.Creature)) != 0 || ((c & CellKind.Solid) != 0 && (c & CellKind.Roof) == 0 && row <= K_AnimalFrontBehaviour.HighestKillingRow);
     }
 
     public bool Solid(int column, int row) => (At(column, row) & CellKind.Solid) != 0;
@@ -110,6 +131,7 @@ public sealed class TerrainView
     {
         X0 = x0;
         Array.Clear(_cells);
+        Array.Clear(_more);
         Array.Clear(_bridgeTrigger);
     }
 
@@ -120,11 +142,25 @@ public sealed class TerrainView
         _cells[(column - X0) * Rows + row] |= kind;
     }
 
-    /// <summary>Reads the cells of the window that starts <see cref="Behind"/> columns left of <paramref name="animalX"/>.</summary>
+    /// <summary>Reads the cells of the window that starts <see cref="Behind"/> columns left of <paramref name="animalX"/> (the animal on the ground at 4 u/s, no dash).</summary>
     public void Refresh(float animalX)
     {
+        var a = new AnimalState { x = animalX, feet = 6f, speed = 4f };
+        Refresh(a);
+    }
+
+    /// <summary>Reads the cells of the window that starts <see cref="Behind"/> columns left of the animal, the creatures where it will meet them.</summary>
+    public void Refresh(in AnimalState a)
+    {
+        float animalX = a.x;
+        _ax = a.x;
+        _feetY = a.feet + RowZeroBottom;
+        _speed = MathF.Max(a.speed, 0.5f);
+        _dashLeft = a.dashSeconds;
+        _rainbow = a.rainbow;
         X0 = ColumnOf(animalX) - Behind;
         Array.Clear(_cells);
+        Array.Clear(_more);
         Array.Clear(_bridgeTrigger);
         var manager = TileMapManager.Active;
         if (manager == null) return;
@@ -137,6 +173,7 @@ public sealed class TerrainView
             int first = (int)MathF.Round(cx) - tm.Length / 2;
             if (first > X1 || first + tm.Length - 1 < X0) continue;
             ReadSegment(tm, first);
+            ReadCreatures(tm);
         }
     }
 

@@ -53,7 +53,19 @@ public static class StateDump
         ("flying", w => w.WriteBooleanValue(Pm != null && Pm.isInJetTime)),
         ("flights", w => w.WriteNumberValue(FlyMapManager.Active != null ? FlyMapManager.Active.SpaceTimes + 1 : 0)),
         ("skyCoins", w => w.WriteNumberValue(Gd != null ? Gd.GetSkyCoinNum : 0)),
+        ("records", WriteRecords),
     };
+
+    /// <summary>The lifetime record counters the creatures raise.</summary>
+    public static readonly string[] RecordNames = { "KillEnemys", "BreakBlocks", "HitByRocketTimes" };
+
+    static void WriteRecords(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        var gd = Gd;
+        foreach (var name in RecordNames) w.WriteNumber(name, gd != null ? gd.dataRecord.Get(name) : 0);
+        w.WriteEndObject();
+    }
 
     /// <summary>The four item stocks in item order.</summary>
     static void WriteItems(Utf8JsonWriter w)

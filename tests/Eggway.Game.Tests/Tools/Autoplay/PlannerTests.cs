@@ -6,7 +6,7 @@ namespace Eggway.Game.Tests.Tools;
 
 public sealed class PlannerTests
 {
-    static PlanResult PlanLevel(int level, int seed, PolicyParams? basePolicy = null)
+    internal static PlanResult PlanLevel(int level, int seed, PolicyParams? basePolicy = null)
     {
         var sim = new PlaySim(level, K_GameData.Mode.Normal, seed);
         if (level > 20000) sim.Prepare = PlaySim.UnlockEveryLevel;
@@ -16,7 +16,7 @@ public sealed class PlannerTests
     }
 
     /// <summary>Replays a script in a fresh game until the win has settled; returns the state dump.</summary>
-    static string Replay(int level, int seed, InputScript script, double seconds)
+    internal static string Replay(int level, int seed, InputScript script, double seconds)
     {
         using var game = new HeadlessGame(level, K_GameData.Mode.Normal, seed);
         if (level > 20000) PlaySim.UnlockEveryLevel(game);
