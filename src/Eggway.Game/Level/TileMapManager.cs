@@ -46,13 +46,6 @@ public class TileMapManager : Behaviour
     public MapGroupData? NowMapGroupData;
     public int LoadFinishCount;
     /// <summary>
-    /// Frames a segment that is ready waits to be placed for a frame without a physics step (placing
-    /// wakes a few hundred components: with a physics step too it made the slowest frames of a run).
-    /// A segment is placed well ahead of the animal; the first ones of a layout are placed at once.
-    /// </summary>
-    public int PlaceWaitFrames = 5;
-    int _placeWaited;
-    /// <summary>
     /// Rows of a segment built ahead that wake when it is placed; the others wake this many a frame
     /// in the next frames, bottom first (a whole segment waking at once, a few hundred components,
     /// made the slowest frame of a run). The segment lies far ahead of the animal meanwhile.
@@ -386,12 +379,6 @@ public class TileMapManager : Behaviour
     bool PlaceLoadedSegment()
     {
         if (request is null || !request.isDone) return false;
-        if (LoadFinishCount >= SegmentStream.LayoutBurst && Time.fixedStepsThisFrame > 0 && _placeWaited < PlaceWaitFrames)
-        {
-            _placeWaited++;
-            return false;
-        }
-        _placeWaited = 0;
         LoadObj = request.asset;
         if (LoadObj == null)
         {

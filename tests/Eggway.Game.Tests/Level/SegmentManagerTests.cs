@@ -119,7 +119,6 @@ public sealed class SegmentManagerTests : IDisposable
         _icon.transform.position = new Vector3(14, 0, 0);
         _w.run.Step(3);
         Assert.Equal(4, m.NextTileMapIndex);
-        _w.run.Step(m.PlaceWaitFrames); // placed in a frame without a physics step
         Assert.Equal("End", m.tileMaps[^1]!.gameObject.name.Replace("(Clone)", ""));
         // The Normal chain ends with Home; nothing is asked beyond it.
         _icon.transform.position = new Vector3(60, 0, 0);
@@ -190,7 +189,7 @@ public sealed class SegmentManagerTests : IDisposable
     }
 
     [Fact]
-    public void AStreamedSegment_IsBuiltAheadOutOfSight_PlacedInAFrameWithoutAPhysicsStep_AndWakesRowByRow()
+    public void AStreamedSegment_IsBuiltAheadOutOfSight_PlacedInTheNextFrame_AndWakesRowByRow()
     {
         Start(K_GameData.Mode.Normal);
         Layout(10002);
@@ -205,16 +204,9 @@ public sealed class SegmentManagerTests : IDisposable
         Assert.Equal(3, m.NextTileMapIndex);
         Assert.Equal(4, m.tileMaps.Count);
 
-        // Asked for, it is placed within the wait for a frame without a physics step, in such a frame.
         _icon.transform.position = new Vector3(14, 0, 0);
-        int frames = 0;
-        while (m.tileMaps.Count < 5 && frames <= m.PlaceWaitFrames + 2)
-        {
-            _w.run.Step();
-            frames++;
-        }
+        _w.run.Step(2);
         Assert.Equal(5, m.tileMaps.Count);
-        Assert.Equal(0, Time.fixedStepsThisFrame);
         Assert.Equal(new[] { 0f, 13f, 26f, 39f, 52f }, PlacedX());
         var placed = m.tileMaps[^1]!;
         Assert.StartsWith("Grass", placed.gameObject.name);
@@ -305,7 +297,7 @@ public sealed class SegmentManagerTests : IDisposable
             int lo = m.GetJetFlagMapIndex;
             m.LoadFinishCount = m.JetFlag;
             m.request = new ABRequest { asset = _w.manager.tileMapEnd, isDone = true };
-            while (m.request != null) _w.run.Step(); // placed in a frame without a physics step
+            _w.run.Step();
             Assert.InRange(m.JetFlag, lo, lo + m.GetJetFlagMapIndexAdd - 1);
             jets.Add(m.JetFlag);
             Assert.Equal(3, m.tileMaps[^1]!.StarState);
