@@ -31,6 +31,9 @@ public sealed class Engine : IDisposable
     internal bool inEndOfFrame;
     /// <summary>Grows on every transform change of a live object (systems compare it to skip pose scans).</summary>
     internal int poseStamp;
+
+    /// <summary>Transforms carrying registered colliders whose pose changed since the physics system last synced (see <see cref="Transform.physicsMoved"/>).</summary>
+    internal readonly List<Transform> movedColliderTransforms = new(256);
     /// <summary>Grows on every layer change of a live object.</summary>
     internal int layerStamp;
     /// <summary>Grows whenever a component joins a live object (systems cache who listens to what).</summary>

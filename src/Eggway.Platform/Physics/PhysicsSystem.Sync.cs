@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsSystem
         if (_shutDown || c.registryIndex >= 0) return;
         c.registryIndex = _colliders.Count;
         _colliders.Add(c);
+        c.transform.physicsColliders++;
         if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
         _slots[c.registryIndex] = new ColliderSlot { transform = c.transform, version = int.MinValue };
         QueueCollider(c);
@@ -121,6 +123,7 @@ public sealed partial class PhysicsSystem
         EndPairsOf(c);
         RemoveColliderAt(c.registryIndex);
         c.registryIndex = -1;
+        c.transform.physicsColliders--;
     }
 
     /// <summary>The collider's fixture is (re)built at the next sync: enable, shape change, re-parenting.</summary>
@@ -671,9 +674,10 @@ public sealed partial class PhysicsSystem
 
         bool requeued = false;
         var slots = _slots;
-        int count = _colliders.Count;
-        for (int i = 0; i < count; i++)
+        var moved = CollectMovedColliders();
+        for (int m = 0; m < moved.Length; m++)
         {
+            int i = moved[m];
             ref var slot = ref slots[i];
             var t = slot.transform;
             int v = t.version;
@@ -726,9 +730,37 @@ public sealed partial class PhysicsSystem
                 c.syncedBodyVersion = bv;
             }
         }
+        _movedIndices.Clear();
         if (requeued) ApplyPending();
 
         _poseStamp = engine.poseStamp;
+    }
+
+    readonly List<int> _movedIndices = new(256);
+
+    /// <summary>
+    /// The registry indices of the colliders whose transform changed since the last sync, ascending
+    /// (the order a scan of every collider would meet them in, so that fixtures are rebuilt and hosts
+    /// moved in the same order). Only those can differ from their synced version: every other slot
+    /// was brought up to date when its transform last changed or its fixture was built.
+    /// </summary>
+    Span<int> CollectMovedColliders()
+    {
+        var list = engine.movedColliderTransforms;
+        var indices = _movedIndices;
+        indices.Clear();
+        for (int k = 0; k < list.Count; k++)
+        {
+            var t = list[k];
+            t.physicsMoved = false;
+            var comps = t.gameObject.components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is Collider2D { registryIndex: >= 0 } c) indices.Add(c.registryIndex);
+        }
+        list.Clear();
+        var span = CollectionsMarshal.AsSpan(indices);
+        span.Sort();
+        return span;
     }
 
     static void WakeTouching(Body b)

@@ -123,6 +123,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     public override void Shutdown()
     {
         _shutDown = true;
+        var moved = engine.movedColliderTransforms;
+        for (int i = 0; i < moved.Count; i++) moved[i].physicsMoved = false;
+        moved.Clear();
         world.Clear();
         _bodies.Clear();
         _colliders.Clear();

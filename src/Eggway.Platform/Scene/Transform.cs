@@ -26,6 +26,12 @@ public sealed class Transform : Component
     /// <summary>Grows whenever this transform or one below it changes (drawing groups retake their box).</summary>
     internal int subtreeVersion;
 
+    /// <summary>Colliders on this object registered with the physics system (its pose changes are then listed).</summary>
+    internal int physicsColliders;
+
+    /// <summary>In the engine's list of collider transforms moved since the physics system last synced poses.</summary>
+    internal bool physicsMoved;
+
     /// <summary>The enabled drawing group on this object, if any (renderers look for it up their parents).</summary>
     internal CullGroup? cullGroup;
 
@@ -298,16 +304,22 @@ public sealed class Transform : Component
         // One stamp per change lets systems (physics queries) skip scanning poses when nothing moved.
         var e = gameObject?.engine;
         if (e is not null) e.poseStamp++;
-        InvalidateTree();
+        InvalidateTree(e);
         for (Transform? t = this; t is not null; t = t._parent) t.subtreeVersion++;
     }
 
-    void InvalidateTree()
+    void InvalidateTree(Engine? e)
     {
         if (!_dirty) { _dirty = true; }
         version++;
+        // The physics system then visits only the colliders that may have moved, not all of them.
+        if (physicsColliders > 0 && !physicsMoved && e is not null)
+        {
+            physicsMoved = true;
+            e.movedColliderTransforms.Add(this);
+        }
         var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].InvalidateTree();
+        for (int i = 0; i < list.Count; i++) list[i].InvalidateTree(e);
     }
 
     void Refresh()
